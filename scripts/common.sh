@@ -1,0 +1,51 @@
+# Shared by ./run and ./test, which source it from the repository's root.
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+run_packages=(
+    libgl1 libgl1-mesa-dri libglx-mesa0 libegl1
+    libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1
+    libfontconfig1 fonts-wqy-microhei
+    libluajit-5.1-2 lua-lpeg lua-socket lua-cjson lua-compat53
+    ffmpeg
+)
+test_packages=(xvfb xauth xdotool)
+
+fail() {
+    echo "$*" >&2
+    exit 1
+}
+
+# Installs those of the given Debian packages that the machine lacks.
+install_missing() {
+    if ! command -v dpkg-query >/dev/null; then
+        echo "This is not Debian or Ubuntu. Make sure that your system's equivalents of these are installed: $*" >&2
+        return
+    fi
+
+    local package missing=() as_root=()
+    for package in "$@"; do
+        [[ $(dpkg-query --show --showformat='${db:Status-Status} ' "$package" 2>/dev/null) =~ (^| )installed ]] || missing+=("$package")
+    done
+    ((${#missing[@]} > 0)) || return 0
+
+    if ((EUID != 0)); then
+        command -v sudo >/dev/null || fail "As root, run: apt-get install ${missing[*]}"
+        as_root=(sudo)
+    fi
+    echo "Installing ${missing[*]}"
+    "${as_root[@]}" apt-get update -qq
+    "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -qq --no-install-recommends "${missing[@]}" >/dev/null
+}
+
+require_sdk() {
+    dotnet --version >/dev/null 2>&1 || fail "Vantor needs the .NET 10 SDK: https://dotnet.microsoft.com/download"
+}
+
+# Builds the given solution and links the two executables into artifacts/bin.
+build() {
+    dotnet build "$1" --configuration Release --verbosity quiet --nologo
+    mkdir -p artifacts/bin
+    ln -sf ../build/bin/Vantor.Desktop/release/vantor artifacts/bin/vantor
+    ln -sf ../build/bin/Vantor.Tools/release/vantor-tools artifacts/bin/vantor-tools
+}
