@@ -1,0 +1,7 @@
+#include image
+
+#fragment
+void main()
+{
+    outColor = texture(_MainTex, uv);
+}

@@ -1,0 +1,31 @@
+using System.Collections.Concurrent;
+
+namespace Vantor.Engine;
+
+/// <summary>Numbers for the names of shader uniforms. A name keeps its number for the life of the process.</summary>
+public static class ShaderProperty
+{
+    private static readonly ConcurrentDictionary<string, int> Ids = new();
+    private static readonly ConcurrentDictionary<int, string> Names = new();
+    private static int lastId;
+
+    public static int MainTexture { get; } = Id("_MainTex");
+
+    public static int BaseColor { get; } = Id("_BaseColor");
+
+    public static int Model { get; } = Id("_Model");
+
+    public static int ViewProjection { get; } = Id("_ViewProjection");
+
+    public static int Id(string name) => Ids.GetOrAdd(name, static name =>
+    {
+        int id = Interlocked.Increment(ref lastId);
+        Names[id] = name;
+        return id;
+    });
+
+    public static string NameOf(int id) => Names[id];
+
+    /// <summary>The vector that scales (x, y) and shifts (z, w) a texture's coordinates: its name with "_Tiling" added.</summary>
+    public static int TilingOf(string texture) => Id(texture + "_Tiling");
+}
