@@ -128,13 +128,14 @@ public sealed class CrowdTests
         for (int step = 0; step < 200; step++)
             OrcaIntUpdate(Step);
 
-        Assert.Equal(0, Enumerable.Range(0, 30).Select(PositionOf).Aggregate(0, (sum, at) => (sum * 31 + (int)at.X) * 31 + (int)at.Y));
+        int digest = Enumerable.Range(0, 30).Select(PositionOf).Aggregate(0, (sum, at) => (sum * 31 + (int)at.X) * 31 + (int)at.Y);
+        Assert.Equal(1214425252, digest);
     }
 
     [Fact]
     public void ExtremeArgumentsDoNotBreakAStep()
     {
-        var extreme = Gen.OneOf(Gen.OneOfConst(0, 1, int.MaxValue, int.MinValue), Gen.Int, Gen.Int[-3000, 3000]);
+        var extreme = Gen.OneOf(Gen.Int[0, 1], Gen.Const(int.MaxValue), Gen.Const(int.MinValue), Gen.Int, Gen.Int[-3000, 3000]);
         extreme.Array[10].Array[1, 12].Sample(rows =>
         {
             OrcaIntInit();
