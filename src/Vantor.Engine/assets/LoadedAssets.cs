@@ -16,6 +16,9 @@ public static class LoadedAssets
         Current.Sweep();
     }
 
+    /// <summary>Runs <see cref="UnloadUnusedNow"/> when the next frame starts, where no running code still holds an asset.</summary>
+    public static Operation UnloadUnused() => new NextFrameOperation(UnloadUnusedNow);
+
     internal static Entry Track(Asset asset)
     {
         var state = Current;

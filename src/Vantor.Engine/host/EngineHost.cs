@@ -1,0 +1,19 @@
+namespace Vantor.Engine;
+
+/// <summary>Everything that the engine gets from outside. The desktop gives the real things; tests give ones they control.</summary>
+public sealed record EngineHost
+{
+    public required IClock Clock { get; init; }
+
+    public required IInputSource Input { get; init; }
+
+    public required IShell Shell { get; init; }
+
+    /// <summary>The application package: a ZIP archive, or a folder with the same content.</summary>
+    public required string PackagePath { get; init; }
+
+    /// <summary>The writable folder that outlasts the run.</summary>
+    public required string PersistentPath { get; init; }
+
+    public required IReadOnlyDictionary<string, string> Settings { get; init; }
+}

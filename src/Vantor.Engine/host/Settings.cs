@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Vantor.Engine;
+
+/// <summary>What belongs to a deployment: the package's "settings.json", overridden from the command line.</summary>
+public static class Settings
+{
+    public const string FileName = "settings.json";
+
+    public static string Get(string name, string fallback = "") => Find(name) ?? fallback;
+
+    public static bool GetBool(string name, bool fallback = false) =>
+        Find(name) is not { } text ? fallback : bool.TryParse(text, out bool flag) ? flag : throw Invalid(name, "true or false");
+
+    public static int GetInt(string name, int fallback = 0) =>
+        Find(name) is not { } text ? fallback
+        : int.TryParse(text, CultureInfo.InvariantCulture, out int number) ? number
+        : throw Invalid(name, "a whole number");
+
+    public static T GetEnum<T>(string name, T fallback) where T : struct, Enum =>
+        Find(name) is not { } text ? fallback
+        : Enum.TryParse(text, ignoreCase: true, out T value) && Enum.IsDefined(value) ? value
+        : throw Invalid(name, "one of " + string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant());
+
+    /// <summary>Reads a settings file: one JSON object. A value that is not a string is kept as its JSON text.</summary>
+    /// <exception cref="ContentException">It is not one.</exception>
+    public static Dictionary<string, string> Parse(byte[] json) => ContentJson.ParseTexts(FileName, json);
+
+    private static string? Find(string name) => EngineRun.Host.Settings.GetValueOrDefault(name);
+
+    private static ContentException Invalid(string name, string expected) => new(FileName, name, $"must be {expected}");
+}
