@@ -1,0 +1,19 @@
+namespace Vantor;
+
+/// <summary>A connection as the socket thread holds it.</summary>
+public interface ISocketNetwork
+{
+    int GetId();
+
+    void SendSocket(INetMessage message);
+
+    void ShutdownSocket();
+
+    void CloseRecvSocket();
+
+    /// <summary>Does whatever can be done without blocking; true when there was anything.</summary>
+    bool Poll();
+
+    /// <summary>Closes the socket at once, dropping what is queued, and leaves the table.</summary>
+    void Destroy();
+}

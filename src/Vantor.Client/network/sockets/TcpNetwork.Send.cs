@@ -1,0 +1,74 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Vantor;
+
+public sealed partial class TcpNetwork
+{
+    private const int MaxBodyLength = NetBuffer.MAX_BUFFER_SIZE - DefaultParser.HDR_SIZE;
+
+    private readonly Queue<NetBuffer> m_SendList = [];
+    private bool m_SendClosed;
+
+    /// <summary>Queues a frame for the next write readiness.</summary>
+    public void SendSocket(INetMessage message)
+    {
+        if (!m_Connected || m_SendClosed)
+            return;
+
+        byte[] body = message.GetBody();
+        if (body.Length > MaxBodyLength)
+        {
+            Log.Error($"A message of {body.Length} bytes was not sent: the limit is {MaxBodyLength}.");
+            return;
+        }
+
+        var frame = NetBuffer.CreateBuffer();
+        frame.WriteInt(IPAddress.HostToNetworkOrder(message.GetLen()));
+        frame.WriteBytes(body);
+        m_SendList.Enqueue(frame);
+    }
+
+    /// <summary>Accepts no more frames, and closes the send direction once those queued have gone out.</summary>
+    public void ShutdownSocket()
+    {
+        if (m_SendClosed)
+            return;
+
+        m_SendClosed = true;
+        FinishSending();
+    }
+
+    private bool NeedCheckWrite() => !m_Connected || m_SendList.Count > 0;
+
+    private void onWrite()
+    {
+        if (!m_Connected)
+        {
+            CompleteConnect();
+            return;
+        }
+
+        while (m_SendList.TryPeek(out var frame) && TrySendRest(frame))
+            NetBuffer.ReleaseBuffer(m_SendList.Dequeue());
+
+        FinishSending();
+    }
+
+    private bool TrySendRest(NetBuffer frame)
+    {
+        int taken = m_Socket.Send(frame.Unread, SocketFlags.None, out var error);
+        if (error is not (SocketError.Success or SocketError.WouldBlock))
+            throw new SocketException((int)error);
+
+        frame.Skip(taken);
+        return frame.DataLength == 0;
+    }
+
+    private void FinishSending()
+    {
+        if (m_SendClosed && m_SendList.Count == 0)
+            ShutDown(SocketShutdown.Send);
+        onDestroy();
+    }
+}

@@ -1,0 +1,315 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+using static Vantor.Testing.LoopbackListener;
+
+namespace Vantor.Tests;
+
+/// <summary>The socket thread and the connection layer against a real listener.</summary>
+public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
+{
+    private const string DroppedLine = "网络包过大 无法处理，丢弃..";
+    private const int LargestSent = 4_194_300;
+    private const int LargestReceived = 4_194_299;
+
+    private readonly TestRun run = new();
+    private readonly LoopbackListener listener = new(backlog: 2);
+    private readonly ConcurrentQueue<string> logged = [];
+    private readonly List<string> events = [];
+    private readonly List<byte[]> bodies = [];
+    private bool handlerFails;
+
+    public ConnectionTests()
+    {
+        Log.Written += entry => logged.Enqueue(entry.Text);
+        Layer.Initlize();
+    }
+
+    private static EngineNetworkManager Layer => EngineNetworkManager.Inst;
+
+    public void Dispose()
+    {
+        listener.Dispose();
+        run.Dispose();
+    }
+
+    [Fact]
+    public void WhatIsQueuedGoesOutBeforeTheCloseAndThePeerMayStillAnswer()
+    {
+        var connection = Connect("localhost");
+        connection.Send(new NetMessage([1]));
+        using var peer = Accept();
+
+        connection.Send(new NetMessage([2]));
+        connection.DropSend(true);
+        connection.Send(new NetMessage([3]));
+        connection.DropSend(false);
+        connection.Send(new NetMessage());
+        connection.Shutdown();
+        connection.Send(new NetMessage([4]));
+
+        Assert.Equal([[2], []], ReadToEnd(peer));
+        peer.Write(Frame([5]));
+        peer.Close();
+        Expect("connected", "1 bytes", "disconnected");
+        AssertReleased(connection);
+    }
+
+    [Fact]
+    public void AConnectionThatThePeerClosedStillSendsUntilItIsShutDown()
+    {
+        var connection = Connect();
+        using var peer = Accept();
+        peer.Socket.Shutdown(SocketShutdown.Send);
+        Expect("connected", "disconnected");
+        Assert.Same(connection, Layer.GetNetworkById(connection.GetId()));
+
+        connection.Send(new NetMessage([1]));
+        connection.Shutdown();
+
+        Assert.Equal([[1]], ReadToEnd(peer));
+        AssertReleased(connection);
+    }
+
+    [Fact]
+    public void FramesArriveWholeHoweverTheStreamIsCut()
+    {
+        Connect();
+        using var peer = Accept();
+        var random = new Random(1);
+        byte[][] sent = [Noise(5), Noise(65_536), .. Enumerable.Range(0, 200).Select(_ => Noise(random.Next(3000))), []];
+
+        byte[] stream = [.. sent.SelectMany(body => Frame(body))];
+        for (int at = 0, piece; at < stream.Length; at += piece)
+            peer.Write(stream, at, piece = Math.Min(random.Next(1, 500), stream.Length - at));
+
+        Expect(["connected", .. sent.Select(body => $"{body.Length} bytes")]);
+        AssertSameBodies(sent, bodies);
+    }
+
+    [Fact]
+    public void ASlowReaderGetsTheLargestFramesWholeAndInOrderButNoneLarger()
+    {
+        var connection = Connect();
+        using var peer = Accept();
+        peer.Socket.ReceiveBufferSize = 64 * 1024;
+        byte[][] sent = [Noise(3_000_000), Noise(LargestSent), Noise(LargestSent + 1), Noise(3_000_001), Noise(1)];
+
+        Array.ForEach(sent, body => connection.Send(new NetMessage(body)));
+        connection.Shutdown();
+        // The socket thread has run into the full socket, and stays responsive, before anything is read.
+        OnSocketThread(() => true);
+        OnSocketThread(() => true);
+
+        AssertSameBodies([sent[0], sent[1], sent[3], sent[4]], ReadToEnd(peer));
+    }
+
+    [Fact]
+    public void OversizedFramesAreDroppedAndTheirNeighboursDelivered()
+    {
+        Connect();
+        using var peer = Accept();
+        byte[][] sent = [Noise(1), Noise(LargestReceived), Noise(2), Noise(LargestReceived + 1), Noise(10 << 20), Noise(LargestReceived), Noise(3)];
+
+        peer.Write([.. sent.SelectMany(body => Frame(body))]);
+
+        Expect("connected", "1 bytes", $"{LargestReceived} bytes", "2 bytes", $"{LargestReceived} bytes", "3 bytes");
+        AssertSameBodies([.. sent.Where(body => body.Length <= LargestReceived)], bodies);
+        Assert.Equal([DroppedLine, DroppedLine], logged);
+    }
+
+    [Fact]
+    public void APeerThatClosesInsideAnOversizedFrameIsReportedOnce()
+    {
+        var connection = Connect();
+        using (var peer = Accept())
+            peer.Write(Frame(new byte[6_000_000]).AsSpan(0, 5_000_000));
+
+        Expect("connected", "disconnected");
+        connection.Shutdown();
+        AssertReleased(connection);
+        Assert.Equal([DroppedLine], logged);
+    }
+
+    [Fact]
+    public void GarbageEndsTheConnectionAfterTheFramesBeforeIt()
+    {
+        Connect();
+        using var peer = Accept();
+
+        peer.Write([.. Frame([1]), .. Frame([2, 2]), 0xFF, 0xFF, 0xFF, 0xFF, .. Frame([3])]);
+
+        Expect("connected", "1 bytes", "2 bytes", "disconnected");
+        Assert.Null(ReadFrame(peer));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AResetIsOneDisconnect(bool afterAnOrderlyClose)
+    {
+        var connection = Connect();
+        using var peer = Accept();
+        if (afterAnOrderlyClose)
+        {
+            peer.Socket.Shutdown(SocketShutdown.Send);
+            Expect("connected", "disconnected");
+        }
+
+        peer.Socket.Close(timeout: 0);
+        connection.Send(new NetMessage(new byte[LargestSent]));
+        connection.Send(new NetMessage(new byte[LargestSent]));
+
+        Expect("connected", "disconnected");
+        connection.Shutdown();
+        AssertReleased(connection);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void ClosingTheReceiveDirectionIsOneDisconnectEvenWhenThePeerClosesToo()
+    {
+        var connection = Connect();
+        Accept().Close();
+
+        connection.CloseRecv();
+        connection.CloseRecv();
+        connection.Shutdown();
+
+        AssertReleased(connection);
+        Expect("connected", "disconnected");
+    }
+
+    [Fact]
+    public void AConnectFailsWhenItHangsIsRefusedOrCannotBegin()
+    {
+        listener.FillBacklog();
+        var hanging = Connect();
+        Expect("failed");
+
+        listener.Dispose();
+        IEngineNetwork[] connections = [hanging, Connect(), Connect("::1"), Connect(null!)];
+
+        Expect("failed", "failed", "failed", "failed");
+        Assert.Equal([1, 2, 3, 4], connections.Select(connection => connection.GetId()));
+        Assert.Contains("OnConnectFail - EngineNetwork m_id - 2", logged);
+        Assert.All(connections, AssertReleased);
+    }
+
+    [Fact]
+    public void AFailingHandlerIsLoggedAndLaterEventsStillRun()
+    {
+        handlerFails = true;
+        var connection = Connect();
+        using (var peer = Accept())
+        {
+            connection.Shutdown();
+            peer.Write([.. Frame([1]), .. Frame([2, 2])]);
+        }
+
+        Expect("connected", "1 bytes", "2 bytes", "disconnected");
+        AssertReleased(connection);
+        Assert.Equal(4, logged.Count(line => line.Contains("handler failed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ThereIsOneSocketThreadAndItEndsWithTheRun()
+    {
+        Connect();
+        using var peer = Accept();
+        var thread = OnSocketThread(() => Thread.CurrentThread);
+        Layer.Initlize();
+        Assert.Same(thread, OnSocketThread(() => Thread.CurrentThread));
+
+        run.Dispose();
+
+        Assert.False(thread.IsAlive);
+        Assert.Null(ReadFrame(peer));
+    }
+
+    void IEngineNetworkHandler.OnConnected(IEngineNetwork stream) => Record("connected");
+
+    void IEngineNetworkHandler.OnConnectFailed(IEngineNetwork stream) => Record("failed");
+
+    void IEngineNetworkHandler.OnDisconnected(IEngineNetwork stream) => Record("disconnected");
+
+    void IEngineNetworkHandler.OnDataReceived(IEngineNetwork stream, INetMessage msg)
+    {
+        bodies.Add(msg.GetBody());
+        Record($"{msg.GetLen()} bytes");
+    }
+
+    private static byte[] Noise(int length)
+    {
+        byte[] bytes = new byte[length];
+        new Random(length).NextBytes(bytes);
+        return bytes;
+    }
+
+    private static List<byte[]> ReadToEnd(Stream peer)
+    {
+        List<byte[]> frames = [];
+        while (ReadFrame(peer) is { } frame)
+            frames.Add(frame);
+        return frames;
+    }
+
+    private static void AssertSameBodies(byte[][] expected, List<byte[]> actual)
+    {
+        Assert.Equal(expected.Select(body => body.Length), actual.Select(body => body.Length));
+        Assert.True(expected.Zip(actual).All(pair => pair.First.AsSpan().SequenceEqual(pair.Second)), "A body was garbled.");
+    }
+
+    private static T OnSocketThread<T>(Func<T> question)
+    {
+        var answer = new TaskCompletionSource<T>();
+        SocketManager.Inst.AddCommand(new Call(() => answer.SetResult(question())));
+        return answer.Task.WaitAsync(TimeSpan.FromMinutes(1)).GetAwaiter().GetResult();
+    }
+
+    private static void LoopUntil(Func<bool> condition) => SpinWait.SpinUntil(() =>
+    {
+        Layer.Loop();
+        return condition();
+    }, TimeSpan.FromMinutes(1));
+
+    /// <summary>Both threads have let go of the connection, and it had nothing more to say.</summary>
+    private void AssertReleased(IEngineNetwork connection)
+    {
+        int heard = events.Count;
+        bool IsOnSocketThread() => OnSocketThread(() => SocketManager.Inst.GetNetwork(connection.GetId()) is not null);
+
+        LoopUntil(() => !IsOnSocketThread());
+        Layer.Loop();
+
+        Assert.False(IsOnSocketThread());
+        Assert.Null(Layer.GetNetworkById(connection.GetId()));
+        Assert.Equal(heard, events.Count);
+    }
+
+    private IEngineNetwork Connect(string host = "127.0.0.1") => Layer.CreateTcpConnect(host, listener.Port, this, new DefaultParser());
+
+    private NetworkStream Accept()
+    {
+        var peer = listener.Accept();
+        Expect("connected");
+        return peer;
+    }
+
+    private void Expect(params string[] expected)
+    {
+        LoopUntil(() => events.Count >= expected.Length);
+        Assert.Equal(expected, events);
+    }
+
+    private void Record(string text)
+    {
+        events.Add(text);
+        if (handlerFails)
+            throw new InvalidOperationException("handler failed");
+    }
+
+    private sealed class Call(Action action) : INetCommand
+    {
+        public void Execute() => action();
+    }
+}
