@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Sockets;
 using static Vantor.Testing.LoopbackListener;
 
@@ -13,16 +12,11 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
 
     private readonly TestRun run = new();
     private readonly LoopbackListener listener = new(backlog: 2);
-    private readonly ConcurrentQueue<string> logged = [];
     private readonly List<string> events = [];
     private readonly List<byte[]> bodies = [];
     private bool handlerFails;
 
-    public ConnectionTests()
-    {
-        Log.Written += entry => logged.Enqueue(entry.Text);
-        Layer.Initlize();
-    }
+    public ConnectionTests() => Layer.Initlize();
 
     private static EngineNetworkManager Layer => EngineNetworkManager.Inst;
 
@@ -71,6 +65,17 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
     }
 
     [Fact]
+    public void OnIosTheHostIsResolvedFirst()
+    {
+        run.Settings["platform"] = "ios";
+        Connect();
+        Accept();
+
+        Connect(new string('x', 300));
+        Expect("connected", "failed");
+    }
+
+    [Fact]
     public void FramesArriveWholeHoweverTheStreamIsCut()
     {
         Connect();
@@ -101,6 +106,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         OnSocketThread(() => true);
 
         AssertSameBodies([sent[0], sent[1], sent[3], sent[4]], ReadToEnd(peer));
+        Assert.Contains("was not sent", Assert.Single(run.TakeErrors()), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -114,7 +120,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
 
         Expect("connected", "1 bytes", $"{LargestReceived} bytes", "2 bytes", $"{LargestReceived} bytes", "3 bytes");
         AssertSameBodies([.. sent.Where(body => body.Length <= LargestReceived)], bodies);
-        Assert.Equal([DroppedLine, DroppedLine], logged);
+        Assert.Equal([DroppedLine, DroppedLine], run.TakeErrors());
     }
 
     [Fact]
@@ -127,7 +133,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         Expect("connected", "disconnected");
         connection.Shutdown();
         AssertReleased(connection);
-        Assert.Equal([DroppedLine], logged);
+        Assert.Equal([DroppedLine], run.TakeErrors());
     }
 
     [Fact]
@@ -162,7 +168,6 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         Expect("connected", "disconnected");
         connection.Shutdown();
         AssertReleased(connection);
-        Assert.Empty(logged);
     }
 
     [Fact]
@@ -191,7 +196,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
 
         Expect("failed", "failed", "failed", "failed");
         Assert.Equal([1, 2, 3, 4], connections.Select(connection => connection.GetId()));
-        Assert.Contains("OnConnectFail - EngineNetwork m_id - 2", logged);
+        Assert.Contains("OnConnectFail - EngineNetwork m_id - 2", run.Log.Select(line => line.Text));
         Assert.All(connections, AssertReleased);
     }
 
@@ -208,7 +213,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
 
         Expect("connected", "1 bytes", "2 bytes", "disconnected");
         AssertReleased(connection);
-        Assert.Equal(4, logged.Count(line => line.Contains("handler failed", StringComparison.Ordinal)));
+        Assert.Equal(4, run.TakeErrors().Count(line => line.Contains("handler failed", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -220,7 +225,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         Layer.Initlize();
         Assert.Same(thread, OnSocketThread(() => Thread.CurrentThread));
 
-        run.Dispose();
+        run.Restart();
 
         Assert.False(thread.IsAlive);
         Assert.Null(ReadFrame(peer));

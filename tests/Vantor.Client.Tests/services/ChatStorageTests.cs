@@ -9,7 +9,7 @@ public sealed class ChatStorageTests : IDisposable
 
     private readonly TestRun run = new();
 
-    private static string PartnerFile => $"{Application.PersistentDataPath}/7/msg_9";
+    private static string PartnerFile => $"{Application.PersistentPath}/7/msg_9";
 
     public void Dispose() => run.Dispose();
 

@@ -21,7 +21,7 @@ public sealed partial class TcpNetwork
     }
 
     /// <summary>iOS networks may be IPv6 only, so there the name decides the family.</summary>
-    private static AddressFamily FamilyFor(string host) => Application.Platform == PlatformKind.IOS
+    private static AddressFamily FamilyFor(string host) => Application.Platform == PlatformKind.Ios
         ? Dns.GetHostAddressesAsync(host).WaitAsync(ConnectLimit).GetAwaiter().GetResult()[0].AddressFamily
         : AddressFamily.InterNetwork;
 

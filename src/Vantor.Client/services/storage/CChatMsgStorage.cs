@@ -16,7 +16,7 @@ public static class CChatMsgStorage
 
     public static void CreateFolder(int id)
     {
-        folderNameWithID = FormattableString.Invariant($"{Application.PersistentDataPath}/{id}");
+        folderNameWithID = FormattableString.Invariant($"{Application.PersistentPath}/{id}");
         Directory.CreateDirectory(folderNameWithID);
     }
 
