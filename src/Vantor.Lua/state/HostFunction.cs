@@ -1,0 +1,87 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Vantor.Lua.LuaApi;
+
+namespace Vantor.Lua;
+
+/// <summary>
+/// The one door from Lua into C#. No exception may leave through it and no Lua error may be raised inside it, so it answers
+/// true and the results, or false and a message; the wrapper that the bridge puts around it does the raising.
+/// </summary>
+internal sealed unsafe class HostFunction
+{
+    private readonly LuaState state;
+    private readonly LuaCallback callback;
+    private readonly string name;
+    private readonly bool takesSelf;
+    private GCHandle<HostFunction> handle;
+
+    public HostFunction(LuaState state, string name, LuaCallback callback, bool takesSelf = false)
+    {
+        this.state = state;
+        this.name = name;
+        this.callback = callback;
+        this.takesSelf = takesSelf;
+        handle = new GCHandle<HostFunction>(this);
+        state.Own(this);
+    }
+
+    public void Push(LuaStack lua)
+    {
+        state.Bridge.Push(lua, BridgeFunction.Guard);
+        lua_pushlightuserdata(lua.L, GCHandle<HostFunction>.ToIntPtr(handle));
+        lua_pushcclosure(lua.L, &Enter, 1);
+        lua.Call(1, 1);
+    }
+
+    public void Free() => handle.Dispose();
+
+    [UnmanagedCallersOnly]
+    private static int Enter(nint thread)
+    {
+        var function = GCHandle<HostFunction>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
+        var state = function.state;
+        nint outer = state.RunningThread;
+        state.RunningThread = thread;
+        try
+        {
+            return function.Run(new LuaStack(state, thread));
+        }
+        catch (Exception error)
+        {
+            return function.Fail(new LuaStack(state, thread), error);
+        }
+        finally
+        {
+            state.RunningThread = outer;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int Run(LuaStack lua)
+    {
+        int results = callback(lua);
+        lua_pushboolean(lua.L, 1);
+        if (results > 0)
+            lua_insert(lua.L, -results - 1);
+        return results + 1;
+    }
+
+    private int Fail(LuaStack lua, Exception error)
+    {
+        state.LastFailure = error is LuaException ? error.InnerException : error;
+        lua.Top = 0;
+        lua.Push(false);
+        lua.PushText(Explain(error));
+        return 2;
+    }
+
+    private string Explain(Exception error) => error switch
+    {
+        LuaArgumentException { Index: 1 } when takesSelf => $"{name}: bad self ({error.Message})",
+        LuaArgumentException bad => $"{name}: bad argument #{bad.Index - (takesSelf ? 1 : 0)} ({error.Message})",
+        LuaException when error.Message.Contains(name, StringComparison.Ordinal) => error.Message,
+        LuaException => $"{name}: {error.Message}",
+        _ => $"{name}: {error.GetType().Name}: {error.Message}",
+    };
+}

@@ -1,0 +1,211 @@
+-- The half of the binding layer that cannot be C#: an error must never be raised inside a managed frame.
+local ffi = require("ffi")
+
+-- Scripts may replace any of these.
+local error, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage =
+    error, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage
+local concat, find, format, traceback = table.concat, string.find, string.format, debug.traceback
+local globals, loaded = _G, package.loaded
+
+local bridge = {}
+local findMember, findType, describeObject
+
+-- Errors -------------------------------------------------------------------------------------------------------------------
+
+local function finish(ok, ...)
+    if ok then return ... end
+    error((...), 2)
+end
+
+function bridge.Guard(native)
+    return function(...) return finish(native(...)) end
+end
+
+function bridge.Traceback(problem)
+    local ok, text = pcall(tostring, problem)
+    if not ok or type(text) ~= "string" then text = format("(an error of type %s)", type(problem)) end
+    -- An error that has crossed the boundary before brings the deepest traceback with it.
+    if find(text, "\nstack traceback:", 1, true) then return text end
+    return traceback(text, 2)
+end
+
+-- What C# asks for under protection ----------------------------------------------------------------------------------------
+
+local nothing = {}
+
+function bridge.Grow(slots) unpack(nothing, 1, slots) end
+
+function bridge.Index(container, key) return container[key] end
+
+function bridge.Collect() collectgarbage("collect") end
+
+function bridge.NewWeakTable() return setmetatable({}, { __mode = "v" }) end
+
+bridge.ToText = tostring
+
+local int64, uint64, word = ffi.typeof("int64_t"), ffi.typeof("uint64_t"), 2 ^ 32
+
+function bridge.JoinInteger(high, low, signed)
+    local bits = uint64(high) * word + low
+    return signed and int64(bits) or bits
+end
+
+function bridge.SplitInteger(value)
+    local signed = ffi.istype(int64, value)
+    if not signed and not ffi.istype(uint64, value) then return end
+    local bits = uint64(value)
+    return tonumber(bits / word), tonumber(bits % word), signed
+end
+
+-- Modules ------------------------------------------------------------------------------------------------------------------
+
+local function absoluteOnly(path)
+    local kept = {}
+    for pattern in path:gmatch("[^;]+") do
+        if pattern:sub(1, 1) == "/" then kept[#kept + 1] = pattern end
+    end
+    return concat(kept, ";")
+end
+
+-- What a game loads must not depend on the folder that it was started from.
+package.path, package.cpath = absoluteOnly(package.path), absoluteOnly(package.cpath)
+
+local function openNative(file, opener, systemPackage)
+    local path = package.searchpath(file, package.cpath)
+    if not path then error(format("The Lua module %s is missing. Install the package %s.", file, systemPackage), 0) end
+    return assert(package.loadlib(path, opener))(file)
+end
+
+function bridge.RegisterModule(name, module)
+    loaded[name] = module
+    if not find(name, ".", 1, true) then rawset(globals, name, module) end
+end
+
+function bridge.OpenNativeModule(name, ...) bridge.RegisterModule(name, openNative(...)) end
+
+function bridge.PreloadNativeModule(name, file, opener, systemPackage)
+    package.preload[name] = function() return openNative(file, opener, systemPackage) end
+end
+
+-- Classes and objects ------------------------------------------------------------------------------------------------------
+
+local function eventReader(add, remove, static)
+    local event = {}
+    event.__index = event
+    if static then
+        function event.Add(_, listener) return add(listener) end
+        function event.Remove(_, listener) return remove(listener) end
+    else
+        function event:Add(listener) return add(self.source, listener) end
+        function event:Remove(listener) return remove(self.source, listener) end
+    end
+    return function(source) return setmetatable({ source = source }, event) end
+end
+
+-- A member gets its functions when a script first names it, so that a class costs nothing until it is used.
+local function membersOf(typeId, static)
+    return setmetatable({}, {
+        __index = function(members, key)
+            local member = type(key) == "string" and findMember(typeId, static, key)
+            if not member then return nothing end
+            if member.Add then member.Get = eventReader(member.Add, member.Remove, static) end
+            members[key] = member
+            return member
+        end,
+    })
+end
+
+local function refuse(className, key, member, access)
+    if member == nothing then error(format("%s has no member '%s'", className, tostring(key)), 2) end
+    error(format("%s.%s cannot be %s", className, key, access), 2)
+end
+
+function bridge.NewObjectMetatable(typeId, className)
+    local members = membersOf(typeId, false)
+    return {
+        __metatable = "object",
+        __tostring = describeObject,
+        __index = function(object, key)
+            local member = members[key]
+            if member.Call then return member.Call end
+            if member.Get then return member.Get(object) end
+            return refuse(className, key, member, "read")
+        end,
+        __newindex = function(object, key, value)
+            local member = members[key]
+            if member.Set then return member.Set(object, value) end
+            return refuse(className, key, member, "assigned")
+        end,
+    }
+end
+
+local typeIds = {}
+
+function bridge.DeclareClass(class, typeId, className)
+    local members = membersOf(typeId, true)
+    typeIds[class] = typeId
+    return setmetatable(class, {
+        __metatable = "class",
+        __tostring = function() return className end,
+        __call = function(_, ...)
+            local construct = members[".new"].Call
+            if not construct then error(format("%s has no constructor", className), 2) end
+            return construct(...)
+        end,
+        __index = function(_, key)
+            local member = members[key]
+            if member.Get then return member.Get() end
+            if not member.Call then return refuse(className, key, member, "read") end
+            rawset(class, key, member.Call)
+            return member.Call
+        end,
+        __newindex = function(_, key, value)
+            local member = members[key]
+            if member.Set then return member.Set(value) end
+            if member.Get then return refuse(className, key, member, "assigned") end
+            rawset(class, key, value)
+        end,
+    })
+end
+
+function bridge.TypeOfClass(class)
+    local typeId = typeIds[class]
+    return typeId and findType(typeId)
+end
+
+-- Stores a class under a dotted name, unless the name is taken.
+function bridge.Publish(class, path)
+    local home = globals
+    for step in path:gmatch("([^.]+)%.") do
+        if rawget(home, step) == nil then rawset(home, step, {}) end
+        home = rawget(home, step)
+    end
+    local name = path:match("[^.]+$")
+    if rawget(home, name) == nil then rawset(home, name, class) end
+end
+
+-- Globals ------------------------------------------------------------------------------------------------------------------
+
+local function printer(write, kind)
+    return function(...)
+        local texts = { ... }
+        for i = 1, select("#", ...) do texts[i] = tostring(texts[i]) end
+        write(kind, concat(texts, "\t"))
+    end
+end
+
+function bridge.Connect(memberFinder, typeFinder, describer, compileModule, write)
+    findMember, findType, describeObject = memberFinder, typeFinder, describer
+    table.insert(package.loaders, 2, compileModule)
+
+    print, printWarning, printError = printer(write, "Info"), printer(write, "Warning"), printer(write, "Error")
+
+    function typeof(class)
+        return bridge.TypeOfClass(class) or error(format("typeof: bad argument #1 (class expected, got %s)", type(class)), 2)
+    end
+
+    -- A finalizer runs inside any allocation, also one made by C#, where an error in it would end the process.
+    newproxy = nil
+end
+
+return bridge
