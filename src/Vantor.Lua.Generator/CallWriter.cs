@@ -1,0 +1,121 @@
+using System.Globalization;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+
+namespace Vantor.Lua.Generator;
+
+/// <summary>Writes one overload: what the script must pass, how each argument is read, and what goes back.</summary>
+internal sealed class CallWriter
+{
+    private readonly string name;
+    private readonly bool isStatic;
+    private readonly List<string> parameters = [];
+    private readonly List<string> locals = [];
+    private readonly List<string> outputs = [];
+    private bool takesStack;
+
+    public CallWriter(string name, bool isStatic, IEnumerable<IParameterSymbol> declared)
+    {
+        this.name = name;
+        this.isStatic = isStatic;
+        Arguments = [.. declared.Select(Pass)];
+    }
+
+    public List<string> Arguments { get; }
+
+    private int NextIndex => parameters.Count + (isStatic ? 1 : 2);
+
+    public static string ReadSelf(ITypeSymbol type) => type.IsValueType ? $"lua.ReadBoxed<{type.Spell()}>(1)" : Read(type, 1);
+
+    /// <summary>Declares the next argument and answers the expression that reads it.</summary>
+    public string Take(ITypeSymbol type, bool nilable) => nilable
+        ? $"lua.ReadOr<{type.Spell()}>({Declare(type, "Nilable")})"
+        : Read(type, Declare(type, "Required"));
+
+    /// <summary>The member that makes a call and answers its result, the parts of a tuple singly, and then its outputs.</summary>
+    public string Call(ITypeSymbol result, Func<string, string> invocation)
+    {
+        string call = invocation(string.Join(", ", Arguments));
+        List<string> results = result switch
+        {
+            { SpecialType: SpecialType.System_Void } => outputs,
+            INamedTypeSymbol { IsTupleType: true } tuple => [.. tuple.TupleElements.Select(part => $"result.{part.Name}"), .. outputs],
+            _ => ["result", .. outputs],
+        };
+        if (results is { Count: 1 } && results[0] == "result")
+            return Member("Call", $"lua.Return({call})");
+
+        string keep = result.SpecialType == SpecialType.System_Void ? "" : "var result = ";
+        string pushes = string.Concat(results.Select(value => $"lua.Push({value}); "));
+        return Member("Call", $"{{ {string.Concat(locals)}{keep}{call}; {pushes}return {results.Count}; }}");
+    }
+
+    public string Member(string access, string body)
+    {
+        string list = string.Join(", ", takesStack ? [.. parameters, "new(typeof(object), LuaPresence.Rest)"] : parameters);
+        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body})";
+    }
+
+    private static string Read(ITypeSymbol type, int index)
+    {
+        bool isHandle = type is { TypeKind: TypeKind.Class, SpecialType: SpecialType.None } and INamedTypeSymbol { IsGenericType: false }
+            || type.SpecialType == SpecialType.System_Object;
+        return $"lua.{(isHandle ? "ReadObject" : "Read")}<{type.Spell()}>({index})";
+    }
+
+    private static string DefaultOf(IParameterSymbol parameter) => (parameter.HasExplicitDefaultValue ? parameter.ExplicitDefaultValue : null) switch
+    {
+        null => "default",
+        string text => SymbolDisplay.FormatLiteral(text, quote: true),
+        char letter => SymbolDisplay.FormatLiteral(letter, quote: true),
+        bool flag => flag ? "true" : "false",
+        var number => $"({parameter.Type.Spell()})({SpellNumber(number)})",
+    };
+
+    private static string SpellNumber(object number) => number switch
+    {
+        float.NaN or double.NaN => "double.NaN",
+        float.PositiveInfinity or double.PositiveInfinity => "double.PositiveInfinity",
+        float.NegativeInfinity or double.NegativeInfinity => "double.NegativeInfinity",
+        float or double => Convert.ToDouble(number, CultureInfo.InvariantCulture).ToString("R", CultureInfo.InvariantCulture),
+        _ => Convert.ToString(number, CultureInfo.InvariantCulture),
+    };
+
+    private int Declare(ITypeSymbol type, string presence)
+    {
+        int index = NextIndex;
+        parameters.Add($"new(typeof({type.Spell()}), LuaPresence.{presence})");
+        return index;
+    }
+
+    private string Pass(IParameterSymbol parameter)
+    {
+        var type = parameter.Type;
+        if (Signatures.IsStack(type))
+        {
+            takesStack = true;
+            return "lua";
+        }
+
+        if (parameter.IsParams)
+        {
+            var element = Signatures.ElementOf(parameter);
+            return $"lua.ReadRest<{element.Spell()}>({Declare(element, "Rest")})";
+        }
+
+        if (parameter.RefKind is RefKind.None or RefKind.In)
+        {
+            return parameter.IsOptional
+                ? $"lua.ReadOr<{type.Spell()}>({Declare(type, "Optional")}, {DefaultOf(parameter)})"
+                : Take(type, Signatures.IsNilable(type));
+        }
+
+        string local = $"value{outputs.Count}";
+        outputs.Add(local);
+        if (parameter.RefKind == RefKind.Out)
+            return $"out {type.Spell()} {local}";
+
+        locals.Add($"var {local} = {Take(type, Signatures.IsNilable(type))}; ");
+        return $"ref {local}";
+    }
+}
