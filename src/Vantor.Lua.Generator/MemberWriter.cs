@@ -54,8 +54,9 @@ internal static class MemberWriter
 
     private static IEnumerable<string> WriteValue(ISymbol member, ITypeSymbol type, string target, bool readable, bool writable)
     {
+        string value = $"{target}.@{member.Name}{(Signatures.IsSpanView(member) ? ".ToArray()" : "")}";
         if (readable)
-            yield return new CallWriter(member.Name, member.IsStatic, []).Member("Get", $"lua.Return({target}.@{member.Name})");
+            yield return new CallWriter(member.Name, member.IsStatic, []).Member("Get", $"lua.Return({value})");
         if (writable)
             yield return Assign(member, "Set", type, Signatures.IsNilable(type), target, "=");
     }

@@ -11,6 +11,7 @@ internal static class Signatures
     public static IEnumerable<ITypeSymbol> TypesOf(ISymbol member) => member switch
     {
         IMethodSymbol method => TypesOf(method.Parameters).Concat(method.ReturnsVoid ? [] : [method.ReturnType]),
+        IPropertySymbol property when IsSpanView(property) => PartsOf(property.Type),
         IPropertySymbol property => TypesOf(property.Parameters).Append(property.Type),
         IFieldSymbol field => [field.Type],
         IEventSymbol @event => [@event.Type],
@@ -34,6 +35,10 @@ internal static class Signatures
         INamedTypeSymbol or IArrayTypeSymbol => PartsOf(type).All(CanCross),
         _ => false,
     };
+
+    /// <summary>A read-only span that a property shows can be copied out, although no span can cross.</summary>
+    public static bool IsSpanView(ISymbol member) =>
+        member is IPropertySymbol { Type.Name: "ReadOnlySpan", IsIndexer: false, SetMethod: null };
 
     /// <summary>A parameter of this type receives the caller's stack rather than an argument.</summary>
     public static bool IsStack(ITypeSymbol type) => type is { Name: "LuaStack", ContainingAssembly.Name: "Vantor.Lua" };

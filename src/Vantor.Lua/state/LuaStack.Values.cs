@@ -73,8 +73,11 @@ public readonly unsafe partial struct LuaStack
     public T ReadObject<T>(int index) where T : class => State.Objects.Find(this, index) as T ?? Read<T>(index);
 
     /// <summary>The struct inside a handle, to be changed in place.</summary>
-    public ref T ReadBoxed<T>(int index) where T : struct =>
-        ref Unsafe.Unbox<T>(State.Objects.Find(this, index) is T and var box ? box : throw Mismatch(index, typeof(T).Name));
+    public ref T ReadBoxed<T>(int index) where T : struct
+    {
+        object? box = State.Objects.Find(this, index);
+        return ref Unsafe.Unbox<T>(box is T ? box : throw Mismatch(index, typeof(T).Name));
+    }
 
     /// <summary>Converts the values from a position to the top. One list in their place serves too.</summary>
     public T[] ReadRest<T>(int first)

@@ -3,3 +3,4 @@ local values = require("vantor.values")
 for name, class in pairs(values) do _G[name] = class end
 
 Beats = require("vantor.beats")
+Task = require("vantor.task")
