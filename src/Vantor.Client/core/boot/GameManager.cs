@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Vantor;
+
+/// <summary>Initialises the other managers in their order, and tells the scripts about the application's life.</summary>
+public partial class GameManager : Manager
+{
+    private const string SoundSettingsKey = "PLAYER_SETTINGS";
+
+    public static GameManager? Instance => PerRun.Of<SingletonSlot<GameManager>>().Value;
+
+    public string locale { get; private set; } = "cn";
+
+    public Dictionary<int, string> gameLanguage { get; } = [];
+
+    /// <summary>The real time at which the application came to the foreground; 0 while it is not there.</summary>
+    public float enterForegroundTime { get; set; }
+
+    /// <summary>How long the last completed stay in the foreground lasted, in seconds.</summary>
+    public float foregroundDuration { get; set; }
+
+    /// <summary>The player's choices, as <see cref="InitAudio"/> found them.</summary>
+    public SoundSettings Sound { get; private set; } = new();
+
+    public void Initlize() => OnInitialize();
+
+    /// <summary>An error in one step ends the initialisation there.</summary>
+    public void OnInitialize()
+    {
+        InitAudio();
+        OnApplicationLaunched();
+    }
+
+    public void InitAudio()
+    {
+        Sound = SoundSettings.Parse(Preferences.GetString(SoundSettingsKey));
+    }
+
+    public void OnApplicationLaunched()
+    {
+        enterForegroundTime = Time.Real;
+    }
+
+    public void InitLanguage() { }
+
+    public void SetLocale(string locale) => this.locale = locale;
+
+    protected override void OnCreate()
+    {
+        PerRun.Of<SingletonSlot<GameManager>>().Value = this;
+        SceneObject.SurviveSceneLoads();
+        Screen.KeepAwake = true;
+        Application.TargetFrameRate = AppConst.GameFrameRate;
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (focused)
+            enterForegroundTime = Time.Real;
+        else if (enterForegroundTime > 0)
+            (foregroundDuration, enterForegroundTime) = (Time.Real - enterForegroundTime, 0);
+    }
+
+    public sealed record SoundSettings(bool sound = true, bool music = true)
+    {
+        /// <summary>A text that is empty or not such a record gives the defaults.</summary>
+        public static SoundSettings Parse(string json)
+        {
+            try
+            {
+                return (json.Length > 0 ? JsonSerializer.Deserialize<SoundSettings>(json) : null) ?? new();
+            }
+            catch (JsonException)
+            {
+                return new();
+            }
+        }
+    }
+}

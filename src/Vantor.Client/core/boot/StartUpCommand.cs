@@ -1,0 +1,13 @@
+namespace Vantor;
+
+/// <summary>Registers the managers, each of which is created as it is added, and then has them initialised.</summary>
+public class StartUpCommand : ControllerCommand
+{
+    public override void Execute(IMessage message)
+    {
+        var facade = AppFacade.Instance;
+        facade.AddManager<GameManager>(ManagerName.Game);
+
+        facade.GetManager<GameManager>(ManagerName.Game)!.OnInitialize();
+    }
+}
