@@ -1,0 +1,50 @@
+using System.IO.Compression;
+
+namespace Vantor;
+
+/// <summary>Raw DEFLATE, without a wrapper, at the fastest level. A failure is logged and gives null.</summary>
+internal static class RawDeflate
+{
+    private const int ChunkSize = 1024;
+
+    public static byte[]? Pack(byte[] source, int offset, int count) => Convert(source, offset, count, static (input, output) =>
+    {
+        // For no input the compressor writes nothing, which is not a stream. This is one final, empty block.
+        if (input.Length == 0)
+        {
+            output.Write([0x03, 0x00]);
+            return;
+        }
+
+        using var packer = new DeflateStream(output, new ZLibCompressionOptions { CompressionLevel = 1 }, leaveOpen: true);
+        input.CopyTo(packer);
+    });
+
+    public static byte[]? Unpack(byte[] source, int offset, int count) => Convert(source, offset, count, static (input, output) =>
+    {
+        if (input.Length == 0)
+            throw new InvalidDataException("The stream is empty.");
+
+        // Unlike CopyTo, a read at the end checks that the final block was reached.
+        using var unpacker = new DeflateStream(input, CompressionMode.Decompress);
+        Span<byte> chunk = stackalloc byte[ChunkSize];
+        while (unpacker.Read(chunk) is > 0 and var read)
+            output.Write(chunk[..read]);
+    });
+
+    private static byte[]? Convert(byte[] source, int offset, int count, Action<Stream, Stream> convert)
+    {
+        try
+        {
+            using var input = new MemoryStream(source, offset, count, writable: false);
+            using var output = new MemoryStream();
+            convert(input, output);
+            return output.ToArray();
+        }
+        catch (Exception error) when (error is InvalidDataException or ArgumentException or IOException)
+        {
+            Log.Error("DelateCompressByte failed, ex: " + error.Message);
+            return null;
+        }
+    }
+}
