@@ -1,0 +1,16 @@
+namespace Kes;
+
+/// <summary>Where the framework library writes its files and reads its tables.</summary>
+public static class FrameworkConst
+{
+    public const string DLLNAME = "libFramework";
+    public const string TABLE_ROOT = "android/tables/";
+
+    /// <summary>Scratch space for the main thread. Whoever fills it empties it again.</summary>
+    public static List<int> IntList => PerRun.Of<State>().Scratch;
+
+    private sealed class State
+    {
+        public readonly List<int> Scratch = new(512);
+    }
+}
