@@ -1,6 +1,6 @@
 namespace Kes;
 
-/// <summary>A pool that <see cref="NativePoolManager"/> can age.</summary>
+/// <summary>A pool that the pool manager can age.</summary>
 public interface IPoolInterface
 {
     void UnloadUnused();
