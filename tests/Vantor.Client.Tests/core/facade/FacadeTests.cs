@@ -1,0 +1,56 @@
+namespace Vantor.Client.Tests;
+
+public sealed class FacadeTests : IDisposable
+{
+    private readonly TestRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void ManagersAreAddedOnceToAHostThatIsFoundOrMade()
+    {
+        var facade = AppFacade.Instance;
+        var host = new SceneObject("GameManager");
+
+        Assert.Null(facade.AddManager<Manager>("one"));
+        Assert.Same(Assert.Single(host.GetComponentsInChildren<Manager>()), facade.AddManager<Manager>("one"));
+        Assert.Throws<InvalidCastException>(() => facade.GetManager<View>("one"));
+
+        facade.RemoveManager("one");
+        run.Step();
+        Assert.Null(facade.GetManager<Manager>("one") ?? host.GetComponent<Manager>());
+
+        host.DestroyNow();
+        facade.AddManager<Manager>("two");
+        Assert.NotNull(Scenes.Find("GameManager")!.GetComponent<Manager>());
+    }
+
+    [Fact]
+    public void AMessageGoesToItsCommandOrElseToItsViews()
+    {
+        var (facade, view) = (AppFacade.Instance, new Listener());
+        Controller.Instance.RegisterViewCommand(view, ["ping"]);
+        Controller.Instance.RegisterViewCommand(view, ["ping", "pong"]);
+        facade.RegisterCommand("ping", typeof(RemoveOwnName));
+
+        facade.SendMessageCommand("ping", 1);
+        facade.SendMessageCommand("ping", 2);
+        Controller.Instance.RemoveViewCommand(view, ["ping"]);
+        facade.SendMessageCommand("ping", 3);
+        facade.SendMessageCommand("pong");
+
+        Assert.Equal(["Notification Name: ping\nBody:2\nType:null", "Notification Name: pong\nBody:null\nType:null"], view.Heard);
+    }
+
+    private sealed class RemoveOwnName : ControllerCommand
+    {
+        public override void Execute(IMessage message) => AppFacade.Instance.RemoveCommand(message.Name);
+    }
+
+    private sealed class Listener : IView
+    {
+        public List<string> Heard { get; } = [];
+
+        public void OnMessage(IMessage message) => Heard.Add(message.ToString());
+    }
+}

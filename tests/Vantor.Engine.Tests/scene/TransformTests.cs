@@ -1,0 +1,68 @@
+namespace Vantor.Engine.Tests;
+
+public sealed class TransformTests : IDisposable
+{
+    private readonly TestRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void ChildrenFollowTheirAncestorsAndKeepTheirWorldPoseWhenMoved()
+    {
+        var (top, middle, leaf) = (new SceneObject("top").Transform, new SceneObject("middle").Transform, new SceneObject("leaf").Transform);
+        middle.SetParent(top);
+        leaf.SetParent(middle);
+        leaf.LocalPosition = Vector3.UnitZ;
+        AssertNear(Vector3.UnitZ, leaf.Position);
+
+        (top.LocalPosition, top.LocalEulerAngles, top.LocalScale) = (new Vector3(1, 2, 3), new Vector3(0, 90, 0), new Vector3(2));
+        AssertNear(new Vector3(3, 2, 3), leaf.Position);
+        AssertNear(Vector3.UnitX, leaf.Forward);
+
+        leaf.SetParent(null);
+        AssertNear(new Vector3(3, 2, 3), leaf.LocalPosition);
+        AssertNear(new Vector3(0, 90, 0), leaf.LocalEulerAngles);
+        AssertNear(new Vector3(2), leaf.LocalScale);
+        Assert.Throws<InvalidOperationException>(() => top.SetParent(middle));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(300, 200, 100)]
+    [InlineData(90, 45, 0)]
+    [InlineData(270, 45, 0)]
+    public void EulerAnglesAndDirectionsReadBackAsSet(float x, float y, float z)
+    {
+        var transform = new SceneObject("a").Transform;
+        transform.EulerAngles = new Vector3(x, y, z);
+        AssertNear(new Vector3(x, y, z), transform.EulerAngles, 0.05f);
+
+        var direction = transform.Forward;
+        transform.Forward = -direction;
+        AssertNear(-direction, transform.Forward);
+        transform.Up = direction;
+        AssertNear(direction, transform.Up);
+    }
+
+    [Fact]
+    public void ObjectsAreFoundByNamePathTagAndTypeOnlyWhileActive()
+    {
+        var root = new SceneObject("root");
+        var panel = Probe.On("panel", root.Transform);
+        var title = Probe.On("title", panel.Transform).SceneObject;
+        title.Tag = "heading";
+
+        Assert.All([Scenes.Find("title"), Scenes.Find("panel/title"), Scenes.Find("/root/panel/title"), Scenes.FindByTag("heading")],
+            found => Assert.Same(title, found));
+        Assert.Null(Scenes.Find("/panel"));
+        Assert.Same(panel, Scenes.FindComponent<Probe>());
+
+        panel.SceneObject.SetActive(false);
+        Assert.Null(Scenes.Find("root/panel"));
+        Assert.Null(Scenes.FindComponent<Probe>());
+        Assert.Same(title.Transform, root.Transform.Find("panel/title"));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"Expected {expected}, got {actual}");
+}
