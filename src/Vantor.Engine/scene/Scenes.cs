@@ -126,6 +126,6 @@ public static class Scenes
     {
         public readonly List<Scene> Open = [new Scene("")];
         public readonly Scene Kept = new("Kept");
-        public readonly List<ISceneSource> Sources = [];
+        public readonly List<ISceneSource> Sources = [BuiltIn.SceneSource];
     }
 }

@@ -5,6 +5,9 @@ public interface IAssetResolver
 {
     /// <summary>The asset at that path that is a <paramref name="type"/>; a template is a <see cref="SceneObject"/>.</summary>
     EngineObject? Resolve(string path, Type type);
+
+    /// <summary>Whether a reference that leads nowhere is left empty, rather than failing the file.</summary>
+    bool ToleratesMissing => false;
 }
 
 /// <summary>A file of content, with the means to follow its references.</summary>

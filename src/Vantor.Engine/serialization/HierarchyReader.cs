@@ -56,8 +56,8 @@ internal sealed class HierarchyReader
 
     private SceneObject Begin(JsonField json, string name, Transform? parent)
     {
-        var built = json.Member("template") is { } template
-            ? HierarchyCopier.Copy((SceneObject)values.ReadReference(template, typeof(SceneObject)))
+        var built = json.Member("template") is { } path && values.ReadReference(path, typeof(SceneObject)) is SceneObject template
+            ? HierarchyCopier.Copy(template)
             : new SceneObject(name, null);
         built.Name = name;
         built.Transform.SetParent(parent, keepWorldPose: false);

@@ -56,7 +56,7 @@ internal sealed class ValueReader(IAssetResolver resolver, Func<JsonField, strin
             : throw where.Fault($"\"{name}\" does not name one kind of {expected.Name}");
 
     /// <summary>"#Path" in this file or an asset's path, followed by "@Type" where the member's own type is too general.</summary>
-    public EngineObject ReadReference(JsonField json, Type type)
+    public EngineObject? ReadReference(JsonField json, Type type)
     {
         string[] parts = json.AsText().Split('@', 2);
         string path = parts[0];
@@ -70,7 +70,15 @@ internal sealed class ValueReader(IAssetResolver resolver, Func<JsonField, strin
         if (wantsComponent)
             found = (found as SceneObject)?.GetComponent(type);
 
-        return type.IsInstanceOfType(found) ? found : throw json.Fault($"there is no {type.Name} at \"{path}\"");
+        if (type.IsInstanceOfType(found))
+            return found;
+
+        var fault = json.Fault($"there is no {type.Name} at \"{path}\"");
+        if (!resolver.ToleratesMissing)
+            throw fault;
+
+        Log.Warning(fault.Message);
+        return null;
     }
 
     /// <summary>Runs code that may refuse what the file says.</summary>

@@ -2,12 +2,14 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// Opens a local file wherever it lies. A location is a path, a <c>file://</c> URL, or <c>jar:file://ARCHIVE!/ENTRY</c>, where
-/// ENTRY may again be a stored archive followed by <c>!/ENTRY</c>. Safe on any thread.
+/// ENTRY may again be a stored archive followed by <c>!/ENTRY</c>. <c>file:///android_asset/</c> is the package's asset folder.
+/// Safe on any thread.
 /// </summary>
 public static class Location
 {
     private const string FileScheme = "file://";
     private const string ArchiveScheme = "jar:";
+    private const string PackageAssetsUrl = "file:///android_asset/";
 
     /// <summary>Whether a URL names a local file rather than something on the network.</summary>
     public static bool IsLocalUrl(string url) => HasScheme(url, FileScheme) || HasScheme(url, ArchiveScheme);
@@ -49,6 +51,8 @@ public static class Location
 
     private static Place? Find(string location)
     {
+        if (HasScheme(location, PackageAssetsUrl))
+            location = $"{Application.PackageAssetsPath}/{location[PackageAssetsUrl.Length..]}";
         if (!IsLocalUrl(location))
             return FindFile(location);
 

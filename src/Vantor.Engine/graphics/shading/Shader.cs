@@ -9,6 +9,7 @@ public sealed record ShaderPass(string Vertex, string Fragment, RenderState Stat
 public sealed class Shader : GraphicsAsset
 {
     private const string EnginePrefix = "Engine/";
+    private const string Folder = "Shaders/";
 
     private readonly Dictionary<int, Vector4> defaults;
 
@@ -24,7 +25,7 @@ public sealed class Shader : GraphicsAsset
     /// <summary>The keywords that it heeds. Each combination that is drawn with is compiled separately.</summary>
     public IReadOnlyList<string> Keywords { get; }
 
-    /// <summary>The shader of that name; the engine's own begin with "Engine/".</summary>
+    /// <summary>The built-in shader of that name, which is its path below "Shaders/"; the engine's own begin with "Engine/".</summary>
     public static Shader? Find(string name)
     {
         var found = PerRun.Of<Found>();
@@ -33,7 +34,7 @@ public sealed class Shader : GraphicsAsset
 
         return name.StartsWith(EnginePrefix, StringComparison.Ordinal) && ReadEmbedded($"{name[EnginePrefix.Length..]}.shader") is { } text
             ? found[name] = new Shader(name, text)
-            : null;
+            : BuiltIn.Load<Shader>(Folder + name);
     }
 
     /// <summary>One of the engine's own shaders, by the name of its file in builtin/shaders.</summary>
@@ -55,6 +56,13 @@ public sealed class Shader : GraphicsAsset
 
         return ($"{head}{ReadEmbedded("vertex-prelude.glsl")}{Passes[pass].Vertex}",
             $"{head}{ReadEmbedded("fragment-prelude.glsl")}{Passes[pass].Fragment}");
+    }
+
+    internal static Shader Read(ContentFile file)
+    {
+        int folder = file.Path.IndexOf(Folder, StringComparison.OrdinalIgnoreCase);
+        string name = folder < 0 ? Path.GetFileName(file.Path) : file.Path[(folder + Folder.Length)..];
+        return new Shader(Path.ChangeExtension(name, null), TextAsset.Decode(file.Bytes));
     }
 
     internal static string? ReadEmbedded(string file)

@@ -9,7 +9,7 @@ internal static class ImageCodec
     public static unsafe ImageTexture Decode(ReadOnlySpan<byte> file)
     {
         using var data = SKData.CreateCopy(file);
-        using var codec = SKCodec.Create(data) ?? throw new InvalidDataException("This is not a PNG or JPEG image.");
+        using var codec = Open(data);
         var (width, height) = (codec.Info.Width, codec.Info.Height);
         if (Math.Max(width, height) > Texture.LargestSide)
             throw new InvalidDataException($"The image is too large: {width} x {height} pixels.");
@@ -26,6 +26,14 @@ internal static class ImageCodec
         return image;
     }
 
+    /// <summary>The width and height, from the header alone.</summary>
+    public static Vector2 Measure(ReadOnlySpan<byte> file)
+    {
+        using var data = SKData.CreateCopy(file);
+        using var codec = Open(data);
+        return new Vector2(codec.Info.Width, codec.Info.Height);
+    }
+
     public static byte[] EncodePng(ImageTexture image)
     {
         var pixels = image.Pixels.ToArray();
@@ -34,6 +42,8 @@ internal static class ImageCodec
         using var file = picture.Encode(SKEncodedImageFormat.Png, quality: 100);
         return file.ToArray();
     }
+
+    private static SKCodec Open(SKData data) => SKCodec.Create(data) ?? throw new InvalidDataException("This is not a PNG or JPEG image.");
 
     private static SKImageInfo LayoutOf(ImageTexture image) =>
         new(image.Width, image.Height, SKColorType.Rgba8888, image.Format == TextureFormat.Rgb8 ? SKAlphaType.Opaque : SKAlphaType.Unpremul);

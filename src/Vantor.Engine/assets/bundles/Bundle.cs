@@ -1,0 +1,125 @@
+namespace Vantor.Engine;
+
+/// <summary>
+/// An open archive of assets and scenes. References between assets resolve across all open bundles; one into a bundle that is
+/// not open stays empty. Whatever is missing or damaged gives null and a log line. Main thread only.
+/// </summary>
+public sealed class Bundle
+{
+    private readonly ZipReader archive;
+    private readonly AssetStore store;
+    private readonly Dictionary<string, Task<byte[]>> readsAhead = [];
+
+    internal Bundle(string location, ZipReader archive)
+    {
+        var open = PerRun.Of<OpenBundles>();
+        Name = Path.GetFileName(location);
+        this.archive = archive;
+        store = new AssetStore(archive.Entries.Select(entry => entry.Name), Read, open);
+        open.Bundles.Add(this);
+        Scenes.AddSource(store);
+    }
+
+    public static IReadOnlyList<Bundle> All => PerRun.Of<OpenBundles>().Bundles;
+
+    public string Name { get; }
+
+    public bool IsOpen { get; private set; } = true;
+
+    /// <summary>The full asset paths, in lower case and in order.</summary>
+    public IReadOnlyList<string> AssetNames => field ??= [.. store.Paths.Select(path => path.ToLowerInvariant())];
+
+    /// <summary>Reads the bundle's directory, and nothing of its assets.</summary>
+    /// <param name="location">As <see cref="Location"/> takes it.</param>
+    public static Bundle? Open(string? location) => OpenArchive(location) is { } archive ? new Bundle(location!, archive) : null;
+
+    /// <summary>Opens the bundle on a worker.</summary>
+    public static BundleOpening BeginOpen(string? location) => new(location);
+
+    /// <inheritdoc cref="Load(string, Type)"/>
+    public T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
+
+    /// <summary>The asset at that path, in any letter case, or its first sub-asset of that type.</summary>
+    public EngineObject? Load(string path, Type type) => Try(() => store.Load(path, type));
+
+    /// <summary>The asset at that path and its sub-assets, as far as they are of that type.</summary>
+    public T[] LoadAll<T>(string path) where T : EngineObject => [.. Try(() => store.LoadAll(path))?.OfType<T>() ?? []];
+
+    /// <summary>Reads and checks the asset's bytes on a worker.</summary>
+    public AssetLoading BeginLoad(string path, Type type)
+    {
+        if (!IsOpen || store.FileOf(path) is not { } file || store.IsLoaded(file))
+            return new AssetLoading(Task.CompletedTask, () => Load(path, type));
+
+        if (!readsAhead.TryGetValue(file, out var reading))
+            readsAhead[file] = reading = Task.Run(() => archive.Read(file));
+        return new AssetLoading(reading, () => Load(path, type));
+    }
+
+    /// <summary>Closes the bundle.</summary>
+    /// <param name="destroyLoaded">Whether to destroy what was loaded from it, even where that is still in use.</param>
+    public void Unload(bool destroyLoaded)
+    {
+        if (!IsOpen)
+            return;
+
+        IsOpen = false;
+        PerRun.Of<OpenBundles>().Bundles.Remove(this);
+        Scenes.RemoveSource(store);
+        readsAhead.Clear();
+        archive.Dispose();
+        if (destroyLoaded)
+            store.DestroyLoaded();
+    }
+
+    internal static ZipReader? OpenArchive(string? location) => OpenArchive(location, () => ReadDirectory(location));
+
+    internal static ZipReader? OpenArchive(string? location, Func<ZipReader> open)
+    {
+        try
+        {
+            return open();
+        }
+        catch (Exception error) when (Location.IsReadError(error))
+        {
+            Log.Error($"The bundle \"{location}\" cannot be opened: {error.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Safe on any thread.</summary>
+    internal static ZipReader ReadDirectory(string? location) =>
+        ZipReader.Open(Location.RangeOf(location ?? "") ?? throw new InvalidDataException("The package must store it uncompressed."));
+
+    private byte[] Read(string file) =>
+        !IsOpen ? throw new IOException("Its bundle has been unloaded.")
+        : readsAhead.Remove(file, out var reading) ? reading.GetAwaiter().GetResult()
+        : archive.Read(file);
+
+    private T? Try<T>(Func<T?> load) where T : class
+    {
+        try
+        {
+            return IsOpen ? load() : null;
+        }
+        catch (ContentException error)
+        {
+            Log.Error($"In the bundle \"{Name}\": {error.Message}");
+            return null;
+        }
+    }
+
+    private sealed class OpenBundles : IAssetResolver, IDisposable
+    {
+        public readonly List<Bundle> Bundles = [];
+
+        public bool ToleratesMissing => true;
+
+        public EngineObject? Resolve(string path, Type type) =>
+            Bundles.Find(bundle => bundle.store.FileOf(path) is not null) is { } holder
+                ? holder.store.Load(path, type)
+                : BuiltIn.Resolver.Resolve(path, type);
+
+        public void Dispose() => Bundles.ForEach(bundle => bundle.archive.Dispose());
+    }
+}

@@ -1,0 +1,45 @@
+namespace Vantor.Engine;
+
+/// <summary>The kinds of file that load as assets.</summary>
+public static class AssetFormats
+{
+    /// <summary>A reader gives the file's main asset first, then its sub-assets.</summary>
+    private static readonly Dictionary<string, Func<ContentFile, AssetStore, EngineObject[]>> Readers = new(StringComparer.OrdinalIgnoreCase)
+    {
+        [".asset"] = One(file => file.Read<Asset>()),
+        [".bytes"] = One(TextAsset.Read),
+        [".csv"] = One(TextAsset.Read),
+        [".jpeg"] = ImageFile.Read,
+        [".jpg"] = ImageFile.Read,
+        [".json"] = One(TextAsset.Read),
+        [".png"] = ImageFile.Read,
+        [".shader"] = One(Shader.Read),
+        [SpriteAtlas.Extension] = SpriteAtlasFile.Read,
+        [Template.Extension] = One(Template.Read),
+        [".txt"] = One(TextAsset.Read),
+        [".xml"] = One(TextAsset.Read),
+    };
+
+    /// <summary>Whether the file is a scene or an asset in its own right.</summary>
+    public static bool IsContent(string path) => IsScene(path) || (Readers.ContainsKey(Path.GetExtension(path)) && OwnerOf(path) is null);
+
+    public static bool IsScene(string path) => path.EndsWith(Scenes.Extension, StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The asset that a file of settings belongs to and has to travel with; null for any other file.</summary>
+    public static string? OwnerOf(string path) => ImageFile.ImageOf(path);
+
+    /// <exception cref="ContentException">The file is not what its extension says.</exception>
+    internal static EngineObject[] Read(ContentFile file, AssetStore store)
+    {
+        try
+        {
+            return Readers.TryGetValue(Path.GetExtension(file.Path), out var read) ? read(file, store) : [];
+        }
+        catch (Exception error) when (error is InvalidDataException or FormatException or ArgumentException)
+        {
+            throw new ContentException(file.Path, error.Message);
+        }
+    }
+
+    private static Func<ContentFile, AssetStore, EngineObject[]> One(Func<ContentFile, EngineObject> read) => (file, _) => [read(file)];
+}
