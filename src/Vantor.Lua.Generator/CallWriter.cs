@@ -7,6 +7,8 @@ namespace Vantor.Lua.Generator;
 /// <summary>Writes one overload: what the script must pass, how each argument is read, and what goes back.</summary>
 internal sealed class CallWriter
 {
+    private const int MostLeafResults = 4;
+
     private readonly string name;
     private readonly bool isStatic;
     private readonly List<string> parameters = [];
@@ -22,6 +24,9 @@ internal sealed class CallWriter
     }
 
     public List<string> Arguments { get; }
+
+    /// <summary>Whether the body is written a second time, for calls through the foreign function interface.</summary>
+    public bool IsLeaf { get; set; }
 
     private int NextIndex => parameters.Count + (isStatic ? 1 : 2);
 
@@ -42,6 +47,7 @@ internal sealed class CallWriter
             INamedTypeSymbol { IsTupleType: true } tuple => [.. tuple.TupleElements.Select(part => $"result.{part.Name}"), .. outputs],
             _ => ["result", .. outputs],
         };
+        IsLeaf &= results.Count <= MostLeafResults;
         if (results is { Count: 1 } && results[0] == "result")
             return Member("Call", $"lua.Return({call})");
 
@@ -53,7 +59,8 @@ internal sealed class CallWriter
     public string Member(string access, string body)
     {
         string list = string.Join(", ", takesStack ? [.. parameters, "new(typeof(object), LuaPresence.Rest)"] : parameters);
-        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body})";
+        string leaf = IsLeaf ? $" {{ Leaf = static (ref LeafCall lua) => {body} }}" : "";
+        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body}){leaf}";
     }
 
     private static string Read(ITypeSymbol type, int index)

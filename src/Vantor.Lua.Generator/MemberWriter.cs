@@ -26,13 +26,14 @@ internal static class MemberWriter
     public static string WriteExtension(IMethodSymbol method)
     {
         string self = CallWriter.ReadSelf(method.Parameters[0].Type);
-        return new CallWriter(method.Name, false, method.Parameters.Skip(1)).Call(method.ReturnType, arguments =>
+        var writer = new CallWriter(method.Name, false, method.Parameters.Skip(1)) { IsLeaf = method.Has(Attributes.Leaf) };
+        return writer.Call(method.ReturnType, arguments =>
             $"{method.ContainingType.Spell()}.@{method.Name}({self}{(arguments.Length > 0 ? ", " : "")}{arguments})");
     }
 
     private static string WriteMethod(IMethodSymbol method, string target)
     {
-        var writer = new CallWriter(method.Name, method.IsStatic, method.Parameters);
+        var writer = new CallWriter(method.Name, method.IsStatic, method.Parameters) { IsLeaf = method.Has(Attributes.Leaf) };
         bool handlesTheStack = method is { ReturnType.SpecialType: SpecialType.System_Int32, Parameters.Length: 1 }
             && Signatures.IsStack(method.Parameters[0].Type);
         return handlesTheStack

@@ -41,6 +41,14 @@ public class Pet(string name = "pet")
 
     public void Feed(int grams) => Fed?.Invoke(grams);
 
+    [LuaLeaf]
+    public float Grow(int years, float factor, out int age)
+    {
+        age = Age += years;
+        Fed?.Invoke(0);
+        return years == 0 ? throw new InvalidOperationException($"no growth at {++Age}") : age * factor;
+    }
+
     [LuaHidden]
     public void Secret()
     {

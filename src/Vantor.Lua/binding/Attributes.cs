@@ -31,3 +31,10 @@ public sealed class LuaExtensionsAttribute(params Type[] types) : Attribute
 [AttributeUsage(AttributeTargets.Method | AttributeTargets.Constructor | AttributeTargets.Property | AttributeTargets.Field
     | AttributeTargets.Event)]
 public sealed class LuaHiddenAttribute : Attribute;
+
+/// <summary>
+/// Lets compiled Lua call a method directly, several times faster. It takes only numbers and objects, none optional, answers
+/// at most four numbers, and must never lead back into Lua, not even through a listener: that would be an error.
+/// </summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class LuaLeafAttribute : Attribute;

@@ -62,12 +62,21 @@ internal sealed class ClassRegistry(LuaState state)
         lua.PushTable();
         foreach (var use in uses)
         {
-            LuaCallback callback = use.Key == LuaAccess.Call ? new OverloadSet([.. use]).Call : use.First().Body;
-            new HostFunction(state, fullName, callback, takesSelf: !isStatic).Push(lua);
+            PushFunction(lua, fullName, [.. use]);
             lua.SetField(-2, use.Key.ToString());
         }
 
         return 1;
+    }
+
+    private void PushFunction(LuaStack lua, string name, LuaMember[] overloads)
+    {
+        var first = overloads[0];
+        LuaCallback callback = first.Access == LuaAccess.Call ? new OverloadSet(overloads).Call : first.Body;
+        if (overloads is [{ Leaf: not null }])
+            new LeafFunction(state, first, callback).Push(lua, name);
+        else
+            new HostFunction(state, name, callback, takesSelf: !first.IsStatic).Push(lua);
     }
 
     private IEnumerable<LuaClass> ClassesOf(Type type) =>

@@ -59,6 +59,9 @@ public sealed unsafe class ObjectHandles
     /// <summary>The object behind a value; null when that is no handle, or its object was destroyed.</summary>
     internal object? Find(LuaStack lua, int index) => Find(HandleAt(lua, index));
 
+    /// <summary>The object behind the content of a userdata that is known to be a handle.</summary>
+    internal object? FindByContent(nint userdata) => Find((Handle*)userdata);
+
     internal bool IsDestroyed(LuaStack lua, int index) => HandleAt(lua, index) is var handle && handle != null && Find(handle) == null;
 
     internal void SweepAfterCollection(LuaStack lua)

@@ -17,6 +17,7 @@ internal enum BridgeFunction
     RegisterModule,
     OpenNativeModule,
     PreloadNativeModule,
+    NewLeaf,
     NewObjectMetatable,
     DeclareClass,
     TypeOfClass,

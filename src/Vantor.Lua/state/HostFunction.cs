@@ -8,38 +8,22 @@ namespace Vantor.Lua;
 /// The one door from Lua into C#. No exception may leave through it and no Lua error may be raised inside it, so it answers
 /// true and the results, or false and a message; the wrapper that the bridge puts around it does the raising.
 /// </summary>
-internal sealed unsafe class HostFunction
+internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallback callback, bool takesSelf = false)
 {
-    private readonly LuaState state;
-    private readonly LuaCallback callback;
-    private readonly string name;
-    private readonly bool takesSelf;
-    private GCHandle<HostFunction> handle;
-
-    public HostFunction(LuaState state, string name, LuaCallback callback, bool takesSelf = false)
-    {
-        this.state = state;
-        this.name = name;
-        this.callback = callback;
-        this.takesSelf = takesSelf;
-        handle = new GCHandle<HostFunction>(this);
-        state.Own(this);
-    }
+    private readonly LuaState state = state;
 
     public void Push(LuaStack lua)
     {
         state.Bridge.Push(lua, BridgeFunction.Guard);
-        lua_pushlightuserdata(lua.L, GCHandle<HostFunction>.ToIntPtr(handle));
+        lua_pushlightuserdata(lua.L, state.Pin(this));
         lua_pushcclosure(lua.L, &Enter, 1);
         lua.Call(1, 1);
     }
 
-    public void Free() => handle.Dispose();
-
     [UnmanagedCallersOnly]
     private static int Enter(nint thread)
     {
-        var function = GCHandle<HostFunction>.FromIntPtr((nint)lua_touserdata(thread, FirstUpvalue)).Target;
+        var function = LuaState.Pinned<HostFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var state = function.state;
         nint outer = state.RunningThread;
         state.RunningThread = thread;

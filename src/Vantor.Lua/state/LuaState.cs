@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using static Vantor.Lua.LuaApi;
 
@@ -12,7 +13,7 @@ public sealed partial class LuaState : IDisposable
 
     private const int WorkingSlots = 8;
 
-    private readonly List<HostFunction> hostFunctions = [];
+    private readonly List<GCHandle<object>> pins = [];
     private int depth;
 
     public LuaState()
@@ -71,6 +72,9 @@ public sealed partial class LuaState : IDisposable
 
     internal ValueMetatables ValueMetatables { get; } = new();
 
+    /// <summary>Set while compiled Lua code waits for a leaf, when the state must not be touched.</summary>
+    internal bool IsInLeaf { get; set; }
+
     /// <summary>The exception behind the newest error handed to Lua, to serve as its cause should it come back.</summary>
     internal Exception? LastFailure { get; set; }
 
@@ -78,6 +82,8 @@ public sealed partial class LuaState : IDisposable
     public LuaScope Enter(out LuaStack lua)
     {
         ObjectDisposedException.ThrowIf(MainThread == 0, this);
+        if (IsInLeaf)
+            throw new InvalidOperationException("A member marked LuaLeaf must not lead back into Lua.");
         if (depth >= MaxDepth || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
             throw new LuaException("stack overflow (Lua and C# call each other too deeply)");
 
@@ -160,7 +166,14 @@ public sealed partial class LuaState : IDisposable
             Close();
     }
 
-    internal void Own(HostFunction function) => hostFunctions.Add(function);
+    /// <summary>A pointer by which native code can find an object for as long as the state lives.</summary>
+    internal nint Pin(object target)
+    {
+        pins.Add(new GCHandle<object>(target));
+        return GCHandle<object>.ToIntPtr(pins[^1]);
+    }
+
+    internal static T Pinned<T>(nint pointer) where T : class => Unsafe.As<T>(GCHandle<object>.FromIntPtr(pointer).Target);
 
     private object?[] Run(ReadOnlySpan<byte> source, string chunkName)
     {
@@ -178,8 +191,8 @@ public sealed partial class LuaState : IDisposable
         MainThread = RunningThread = 0;
         lua_close(thread);
         Objects.Clear();
-        hostFunctions.ForEach(function => function.Free());
-        hostFunctions.Clear();
+        pins.ForEach(pin => pin.Dispose());
+        pins.Clear();
     }
 
     private sealed class SharedState : IDisposable

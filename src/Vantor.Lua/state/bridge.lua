@@ -87,6 +87,41 @@ function bridge.PreloadNativeModule(name, file, opener, systemPackage)
     package.preload[name] = function() return openNative(file, opener, systemPackage) end
 end
 
+-- Leaves: calls through the foreign function interface, which the compiler can keep inside a trace ---------------------------
+
+local MOST_RESULTS = 4
+local cellList, entryPointer = ffi.typeof("struct { void *userdata; double number; }[?]"), ffi.typeof("int (*)(void *, void *)")
+
+local leafTemplate = [[
+    local enter, leaf, cells, ordinary, select, type, getmetatable = ...
+    return function(...)
+        local %s = ...
+        if select("#", ...) == %d %s then
+            %s
+            local results = enter(leaf, cells)
+            if results == 0 then return end
+            if results == 1 then return cells[0].number end
+            if results == 2 then return cells[0].number, cells[1].number end
+            if results == 3 then return cells[0].number, cells[1].number, cells[2].number end
+            if results == 4 then return cells[0].number, cells[1].number, cells[2].number, cells[3].number end
+        end
+        return ordinary(...)
+    end
+]]
+
+function bridge.NewLeaf(entry, leaf, areNumbers, ordinary)
+    local names, checks, stores = { "_" }, {}, {}
+    for i, isNumber in ipairs(areNumbers) do
+        names[i] = "a" .. i
+        checks[i] = format(isNumber and "and type(a%d) == 'number'" or "and getmetatable(a%d) == 'object'", i)
+        stores[i] = format("cells[%d].%s = a%d", i - 1, isNumber and "number" or "userdata", i)
+    end
+    local source = format(leafTemplate, concat(names, ", "), #areNumbers, concat(checks, " "), concat(stores, "; "))
+    local cells = cellList(#areNumbers + MOST_RESULTS)
+    local build = assert(loadstring(source, "=bridge"))
+    return build(ffi.cast(entryPointer, entry), ffi.cast("void *", leaf), cells, ordinary, select, type, getmetatable)
+end
+
 -- Classes and objects ------------------------------------------------------------------------------------------------------
 
 local function eventReader(add, remove, static)

@@ -20,6 +20,7 @@ public class BindingTests : LuaTest
     [InlineData("return select('#', Pet():Feed(1)), Echo.Maybe(nil), Echo.Maybe(2.9)", "0 nil 2")]
     [InlineData("local p = Echo.Pick; return p(1), p(1.5), p('1'), p(true), p(1, 2)", "int float string object two")]
     [InlineData("local p = Echo.Pick; return p(Vector2()), p(Vector3()), p(Pet()), p(Dog.Stray())", "Vector2 Vector3 Pet Dog")]
+    [InlineData("local p = Pet(); for i = 1, 999 do p:Grow(1, 1) end; p:Grow('1', 1); return p:Grow(1, 0.5)", "500.5 1001")]
     [InlineData("function Echo.Added() return 1 end; return Echo.Added()", "1")]
     public void Members_are_reached_as_scripts_expect(string chunk, string results) => Assert.Equal(results, Run(chunk));
 
@@ -59,6 +60,11 @@ public class BindingTests : LuaTest
     [InlineData("Pet():Count({})", "Pet has no member 'Count'")]
     [InlineData("Echo()", "Echo has no constructor")]
     [InlineData("Echo.Fail()", "Echo.Fail: InvalidOperationException: boom")]
+    [InlineData("Pet():Grow(1)", "Pet.Grow: takes")]
+    [InlineData("Pet():Grow(2^40, 1)", "Pet.Grow: bad argument #1")]
+    [InlineData("Pet().Grow(Bone(), 1, 1)", "Pet.Grow: bad self")]
+    [InlineData("Pet():Grow(0, 1)", "Pet.Grow: InvalidOperationException: no growth at 1")]
+    [InlineData("local p = Pet(); for i = 1, 999 do if i == 999 then p.Fed:Add(print) end p:Grow(1, 1) end", "must not lead back into Lua")]
     [InlineData("Echo.Cycle()", "Echo.Cycle: stack overflow")]
     [InlineData("Echo.Apply(function() return {} end, 1)", "Echo.Apply: integer (Int32) expected from Lua, got table")]
     [InlineData("local b = Bone(); b:DestroyNow(); local _ = b.Name", "Bone.Name: bad self (EngineObject expected, got a destroyed object)")]
