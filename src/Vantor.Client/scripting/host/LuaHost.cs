@@ -1,0 +1,62 @@
+using Vantor.Lua;
+
+namespace Vantor;
+
+/// <summary>The steps and calls that <see cref="LuaManager"/> and its editor twin share.</summary>
+internal static class LuaHost
+{
+    public static string ChunkName => Settings.Get("luaChunkName", "LuaManager");
+
+    // The bit operations are part of LuaJIT.
+    public static void OpenLibs(LuaState state)
+    {
+        NativeModule.Lpeg.Open(state);
+        NativeModule.SocketCore.Open(state);
+        NativeModule.Pack.Open(state);
+        OpenCJson(state);
+        if (LuaConst.openLuaSocket)
+            OpenLuaSocket(state);
+    }
+
+    public static void Bind(LuaState state, Component? taskRunner)
+    {
+        state.Bind(Client.GeneratedBindings.All);
+        LuaTasks.Register(state, taskRunner);
+    }
+
+    public static void InitLuaPath(LuaState state, string root)
+    {
+        if (!AppConst.LuaDebugMode)
+            return;
+
+        state.AddSearchFolder($"{root}/Lua");
+        state.AddSearchFolder($"{root}/{LuaConst.LayerFolder}");
+    }
+
+    public static void StartMain(LuaState state, params ReadOnlySpan<object?> arguments)
+    {
+        state.DoFile("main.lua");
+        using var main = state.GetFunction("main") ?? throw new LuaException("main.lua does not define the function main");
+        main.InvokeAll(arguments);
+    }
+
+    public static object?[]? CallFunction(LuaState state, string funcName, object?[]? args)
+    {
+        using var function = state.GetFunction(funcName);
+        return function?.InvokeAll(args);
+    }
+
+    public static LuaState Running(LuaState? state) => state ?? throw new InvalidOperationException("The Lua state is not running.");
+
+    private static void OpenCJson(LuaState state)
+    {
+        NativeModule.Json.Open(state);
+        NativeModule.SafeJson.Open(state);
+    }
+
+    private static void OpenLuaSocket(LuaState state)
+    {
+        NativeModule.SocketCore.Preload(state);
+        NativeModule.MimeCore.Preload(state);
+    }
+}
