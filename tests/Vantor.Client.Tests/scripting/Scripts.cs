@@ -1,6 +1,6 @@
 using Vantor.Lua;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 /// <summary>
 /// The real Lua manager with every binding, started on a run: <c>var lua = new Scripts(run);</c> Scripts are files in the run's

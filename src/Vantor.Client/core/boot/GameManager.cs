@@ -27,6 +27,7 @@ public partial class GameManager : Manager
     /// <summary>An error in one step ends the initialisation there.</summary>
     public void OnInitialize()
     {
+        Lua!.InitStart();
         InitAudio();
         OnApplicationLaunched();
     }
@@ -39,11 +40,20 @@ public partial class GameManager : Manager
     public void OnApplicationLaunched()
     {
         enterForegroundTime = Time.Real;
+        CallLua("OnApplicationLaunched");
     }
 
     public void InitLanguage() { }
 
     public void SetLocale(string locale) => this.locale = locale;
+
+    /// <summary>The scripts' text of that name, or "!!" and the name when they have none.</summary>
+    public string GetStringByName(string? name) =>
+        !string.IsNullOrEmpty(name) && Lua?.State?.Invoke<string>("GetStringByName", name) is { Length: > 0 } text ? text : $"!!{name}";
+
+    public void emitEvent(string name, string? arg) => CallLua("OnEmitEvent", name, arg);
+
+    public void CallLuaFunction(string funcName, string? str) => CallLua(funcName, str);
 
     protected override void OnCreate()
     {
@@ -55,11 +65,18 @@ public partial class GameManager : Manager
 
     protected override void OnApplicationFocus(bool focused)
     {
+        CallLua("OnApplicationFocus", focused);
         if (focused)
             enterForegroundTime = Time.Real;
         else if (enterForegroundTime > 0)
             (foregroundDuration, enterForegroundTime) = (Time.Real - enterForegroundTime, 0);
     }
+
+    protected override void OnApplicationPause(bool paused) => CallLua("OnApplicationPause", paused);
+
+    protected override void OnApplicationQuit() => CallLua("OnApplicationQuit");
+
+    private void CallLua(string name, params ReadOnlySpan<object?> arguments) => Lua?.State?.Call(name, arguments);
 
     public sealed record SoundSettings(bool sound = true, bool music = true)
     {

@@ -1,3 +1,5 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 /// <summary>Hears the messages that it is registered for, unless a command takes them.</summary>
@@ -7,6 +9,7 @@ public interface IView
 }
 
 /// <summary>The base of components that receive messages.</summary>
+[LuaBind]
 public class View : Component, IView
 {
     public virtual void OnMessage(IMessage message) { }

@@ -1,6 +1,9 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 /// <summary>The values that the update run, the boot and the scripts share for the life of the process.</summary>
+[LuaBind(Except = [nameof(GameFrameRate), nameof(EnableLuaDirectoryLoad)])]
 public static class AppConst
 {
     public const int GameFrameRate = 30;
