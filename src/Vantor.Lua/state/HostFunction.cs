@@ -64,7 +64,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     {
         LuaArgumentException { Index: 1 } when takesSelf => $"{name}: bad self ({error.Message})",
         LuaArgumentException bad => $"{name}: bad argument #{bad.Index - (takesSelf ? 1 : 0)} ({error.Message})",
-        LuaException when error.Message.Contains(name, StringComparison.Ordinal) => error.Message,
+        LuaException when error.Message.Contains($"{name}: ", StringComparison.Ordinal) => error.Message,
         LuaException => $"{name}: {error.Message}",
         _ => $"{name}: {error.GetType().Name}: {error.Message}",
     };
