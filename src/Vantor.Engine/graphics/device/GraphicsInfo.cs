@@ -6,4 +6,7 @@ namespace Vantor.Engine;
 public sealed record GraphicsInfo(string Name, string Vendor, string Version, int MaxTextureSize, int MaxSamples)
 {
     public static GraphicsInfo None { get; } = new("None", "", "", 16384, 1);
+
+    /// <summary>0 where the driver does not say.</summary>
+    public int MemoryMegabytes { get; init; }
 }

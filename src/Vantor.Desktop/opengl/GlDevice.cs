@@ -1,0 +1,150 @@
+using Silk.NET.OpenGL;
+using Texture = Vantor.Engine.Texture;
+
+namespace Vantor.Desktop;
+
+/// <summary>Draws with OpenGL 3.3 into a window, on the thread that opened it.</summary>
+internal sealed class GlDevice : IGraphicsDevice
+{
+    private readonly Window window;
+    private readonly GL gl;
+    private readonly Dictionary<TextureFormat, bool> supported;
+    private GlTarget? target;
+    private PixelRect? scissor;
+    private RenderState? state;
+
+    public GlDevice(Window window)
+    {
+        this.window = window;
+        gl = GL.GetApi(Window.FindGlFunction);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.DepthFunc(DepthFunction.Lequal);
+        gl.Disable(EnableCap.Dither);
+
+        Info = Describe(gl);
+        supported = Enum.GetValues<TextureFormat>().ToDictionary(format => format, format => GlTarget.CanDrawInto(gl, format));
+        SetTarget(null);
+    }
+
+    public GraphicsInfo Info { get; }
+
+    public bool Supports(TextureFormat format) => supported.GetValueOrDefault(format);
+
+    public void SetTarget(RenderTexture? texture)
+    {
+        SetScissor(null);
+        target?.Resolve();
+        target = texture is null ? null : TargetOf(texture);
+        BindTarget();
+        SetViewport(texture?.Area ?? window.Area);
+    }
+
+    public void SetViewport(PixelRect area) => gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
+
+    public void SetScissor(PixelRect? area)
+    {
+        scissor = area;
+        Switch(EnableCap.ScissorTest, area is not null);
+        if (area is { } inside)
+            gl.Scissor(inside.X, inside.Y, (uint)Math.Max(inside.Width, 0), (uint)Math.Max(inside.Height, 0));
+    }
+
+    public void Clear(Color? color, bool depth)
+    {
+        // The depth buffer is cleared only while writing to it is on.
+        Apply(new RenderState(Blending.Off, DepthUse.Write, Culling.Back));
+        var (red, green, blue, alpha) = color ?? default;
+        gl.ClearColor(red, green, blue, alpha);
+        gl.Clear((color is null ? 0 : ClearBufferMask.ColorBufferBit) | (depth ? ClearBufferMask.DepthBufferBit : 0));
+    }
+
+    public void Draw(in DrawCall call)
+    {
+        var shader = call.Material.Shader;
+        if (((GlShader)(shader.DeviceCopy ??= new GlShader(gl))).ProgramFor(shader, call.Pass, call.Variant) is not { } program)
+            return;
+
+        program.Use(call);
+        for (int unit = 0; unit < program.Samplers.Count; unit++)
+            Bind(unit, call.TextureOf(program.Samplers[unit]));
+        Apply(call.State);
+        ((GlMesh)(call.Mesh.DeviceCopy ??= new GlMesh(gl))).Draw(call.Mesh, call.Indices);
+    }
+
+    public void ReadPixels(PixelRect area, Span<PackedColor> pixels)
+    {
+        var kept = scissor;
+        SetScissor(null);
+        target?.Resolve();
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, target?.Resolved ?? 0);
+        gl.ReadPixels(area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        BindTarget();
+        SetScissor(kept);
+
+        if (target is not null)
+            return;
+
+        // The window is opaque, whatever blending has left in its alpha channel.
+        foreach (ref var pixel in pixels[..(area.Width * area.Height)])
+            pixel.A = byte.MaxValue;
+    }
+
+    public void Present() => window.Present();
+
+    private static GraphicsInfo Describe(GL gl)
+    {
+        const GLEnum dedicatedKilobytes = (GLEnum)0x9047;
+        return new GraphicsInfo(
+            gl.GetStringS(StringName.Renderer), gl.GetStringS(StringName.Vendor), $"OpenGL {gl.GetStringS(StringName.Version)}",
+            gl.GetInteger(GLEnum.MaxTextureSize), gl.GetInteger(GLEnum.MaxSamples))
+        {
+            MemoryMegabytes = gl.IsExtensionPresent("GL_NVX_gpu_memory_info") ? gl.GetInteger(dedicatedKilobytes) / 1024 : 0,
+        };
+    }
+
+    private GlTarget TargetOf(RenderTexture texture) =>
+        (GlTarget)(texture.DeviceCopy ??= new GlTarget(gl, texture.Layout with { Samples = Math.Min(texture.Layout.Samples, Info.MaxSamples) }));
+
+    private void BindTarget() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, target?.Drawn ?? 0);
+
+    private void Bind(int unit, Texture texture)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + unit);
+        GlTexture copy = texture is RenderTexture rendered
+            ? TargetOf(rendered)
+            : (GlTexture)(texture.DeviceCopy ??= new GlTexture(gl));
+        copy.Bind(texture);
+    }
+
+    private void Apply(RenderState wanted)
+    {
+        if (wanted == state)
+            return;
+
+        state = wanted;
+        Switch(EnableCap.DepthTest, wanted.Depth != DepthUse.Off);
+        gl.DepthMask(wanted.Depth == DepthUse.Write);
+        Switch(EnableCap.CullFace, wanted.Cull != Culling.Off);
+        gl.CullFace(wanted.Cull == Culling.Front ? TriangleFace.Front : TriangleFace.Back);
+
+        Switch(EnableCap.Blend, wanted.Blend != Blending.Off);
+        var (source, destination) = wanted.Blend switch
+        {
+            Blending.Premultiplied => (BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha),
+            Blending.Additive => (BlendingFactor.SrcAlpha, BlendingFactor.One),
+            Blending.Multiply => (BlendingFactor.DstColor, BlendingFactor.Zero),
+            _ => (BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha),
+        };
+
+        // Alpha accumulates as coverage, so that a render texture can itself be blended over something else.
+        gl.BlendFuncSeparate(source, destination, BlendingFactor.One, BlendingFactor.OneMinusSrcAlpha);
+    }
+
+    private void Switch(EnableCap feature, bool on)
+    {
+        if (on)
+            gl.Enable(feature);
+        else
+            gl.Disable(feature);
+    }
+}
