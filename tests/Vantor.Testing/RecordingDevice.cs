@@ -40,6 +40,8 @@ public sealed class RecordingDevice : IGraphicsDevice
 
     public List<(RenderTexture? Target, Color? Color, bool Depth)> Clears { get; } = [];
 
+    public List<(RenderTexture? Source, RenderTexture Destination)> Copies { get; } = [];
+
     /// <summary>Switch it off to measure allocations: draws are then only counted.</summary>
     public bool IsRecording { get; set; } = true;
 
@@ -80,6 +82,13 @@ public sealed class RecordingDevice : IGraphicsDevice
             pixels[i] = PixelAt(area.X + i % area.Width, area.Y + i / area.Width);
     }
 
+    public void CopyTo(RenderTexture destination)
+    {
+        ForgetPresentedFrame();
+        if (IsRecording)
+            Copies.Add((target, destination));
+    }
+
     public void Present()
     {
         ForgetPresentedFrame();
@@ -93,6 +102,7 @@ public sealed class RecordingDevice : IGraphicsDevice
 
         Draws.Clear();
         Clears.Clear();
+        Copies.Clear();
         presented = false;
     }
 }

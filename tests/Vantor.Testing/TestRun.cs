@@ -24,6 +24,7 @@ public sealed class TestRun : IDisposable
             Clock = Clock,
             Input = Input,
             Shell = Shell,
+            Graphics = Device,
             PackagePath = Folder["package.zip"],
             PersistentPath = Directory.CreateDirectory(Folder["data"]).FullName,
             Settings = Settings,
@@ -39,6 +40,8 @@ public sealed class TestRun : IDisposable
     public ScriptedInput Input { get; } = new();
 
     public RecordingShell Shell { get; } = new();
+
+    public RecordingDevice Device { get; } = new();
 
     /// <summary>The engine sees changes at once.</summary>
     public Dictionary<string, string> Settings { get; } = [];

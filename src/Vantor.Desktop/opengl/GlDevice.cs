@@ -10,6 +10,7 @@ internal sealed class GlDevice : IGraphicsDevice
     private readonly GL gl;
     private readonly Dictionary<TextureFormat, bool> supported;
     private GlTarget? target;
+    private PixelRect targetArea;
     private PixelRect? scissor;
     private RenderState? state;
 
@@ -36,7 +37,7 @@ internal sealed class GlDevice : IGraphicsDevice
         target?.Resolve();
         target = texture is null ? null : TargetOf(texture);
         BindTarget();
-        SetViewport(texture?.Area ?? window.Area);
+        SetViewport(targetArea = texture?.Area ?? new PixelRect(0, 0, window.ScreenSize.Width, window.ScreenSize.Height));
     }
 
     public void SetViewport(PixelRect area) => gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
@@ -73,13 +74,9 @@ internal sealed class GlDevice : IGraphicsDevice
 
     public void ReadPixels(PixelRect area, Span<PackedColor> pixels)
     {
-        var kept = scissor;
-        SetScissor(null);
-        target?.Resolve();
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, target?.Resolved ?? 0);
+        BeginReading();
         gl.ReadPixels(area.X, area.Y, (uint)area.Width, (uint)area.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
-        BindTarget();
-        SetScissor(kept);
+        EndReading();
 
         if (target is not null)
             return;
@@ -87,6 +84,17 @@ internal sealed class GlDevice : IGraphicsDevice
         // The window is opaque, whatever blending has left in its alpha channel.
         foreach (ref var pixel in pixels[..(area.Width * area.Height)])
             pixel.A = byte.MaxValue;
+    }
+
+    public void CopyTo(RenderTexture destination)
+    {
+        var copy = TargetOf(destination);
+        BeginReading();
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, copy.Drawn);
+        gl.BlitFramebuffer(0, 0, targetArea.Width, targetArea.Height, 0, 0, destination.Width, destination.Height,
+            ClearBufferMask.ColorBufferBit, BlitFramebufferFilter.Linear);
+        copy.Resolve();
+        EndReading();
     }
 
     public void Present() => window.Present();
@@ -106,6 +114,19 @@ internal sealed class GlDevice : IGraphicsDevice
         (GlTarget)(texture.DeviceCopy ??= new GlTarget(gl, texture.Layout with { Samples = Math.Min(texture.Layout.Samples, Info.MaxSamples) }));
 
     private void BindTarget() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, target?.Drawn ?? 0);
+
+    private void BeginReading()
+    {
+        gl.Disable(EnableCap.ScissorTest);
+        target?.Resolve();
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, target?.Resolved ?? 0);
+    }
+
+    private void EndReading()
+    {
+        BindTarget();
+        SetScissor(scissor);
+    }
 
     private void Bind(int unit, Texture texture)
     {

@@ -9,6 +9,9 @@ public sealed record EngineHost
 
     public required IShell Shell { get; init; }
 
+    /// <summary>Without one, nothing is drawn.</summary>
+    public IGraphicsDevice? Graphics { get; init; }
+
     /// <summary>The application package: a ZIP archive, or a folder with the same content.</summary>
     public required string PackagePath { get; init; }
 

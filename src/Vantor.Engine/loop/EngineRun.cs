@@ -16,6 +16,7 @@ public sealed class EngineRun : IDisposable
         PerRun.Clear();
         EngineRun.host = host;
         Time.Start(host.Clock);
+        FrameRenderer.Start(host.Graphics);
     }
 
     internal static EngineHost Host => host ?? throw new InvalidOperationException("The engine is not running.");

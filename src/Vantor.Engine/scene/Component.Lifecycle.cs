@@ -79,6 +79,13 @@ public abstract partial class Component
         _ => static component => component.OnImmediateGui(),
     });
 
+    internal bool IsImageEffect => Class.Overrides(nameof(OnImageEffect));
+
+    internal void NotifyBeforeRender() => Call(static component => component.OnBeforeRender());
+
+    internal void ApplyImageEffect(RenderTexture source, RenderTexture? destination) =>
+        Call(static (component, images) => component.OnImageEffect(images.source, images.destination), (source, destination));
+
     internal void NotifyParentChanged() => Call(static component => component.OnParentChanged());
 
     internal void NotifyChildrenChanged() => Call(static component => component.OnChildrenChanged());

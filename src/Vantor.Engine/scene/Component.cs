@@ -68,6 +68,15 @@ public abstract partial class Component : EngineObject
 
     protected virtual void OnLateFrame() { }
 
+    /// <summary>The camera on this object is about to draw.</summary>
+    protected virtual void OnBeforeRender() { }
+
+    /// <summary>
+    /// The camera on this object has drawn <paramref name="source"/>, and the component must draw something into
+    /// <paramref name="destination"/>, where null is the screen. Several effects form a chain, in their order on the object.
+    /// </summary>
+    protected virtual void OnImageEffect(RenderTexture source, RenderTexture? destination) => Gpu.Blit(source, destination);
+
     protected virtual void OnImmediateGui() { }
 
     protected virtual void OnDisabled() { }

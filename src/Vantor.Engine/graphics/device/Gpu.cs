@@ -12,6 +12,9 @@ public static class Gpu
     /// <summary>Values and keywords that every shader sees, unless its material has its own.</summary>
     public static ShaderValues Globals => Current.Globals;
 
+    /// <summary>One triangle that covers clip space. It overhangs, so that no seam runs through the image.</summary>
+    public static Mesh FullScreen => Current.FullScreen;
+
     /// <summary>Where drawing goes; null is the screen. Setting it also resets the viewport and the scissor.</summary>
     public static RenderTexture? Target
     {
@@ -24,8 +27,6 @@ public static class Gpu
             state.Device?.SetTarget(value);
         }
     }
-
-    public static void Attach(IGraphicsDevice? device) => Current.Device = device;
 
     public static bool Supports(TextureFormat format) => Current.Device?.Supports(format) ?? false;
 
@@ -71,6 +72,20 @@ public static class Gpu
             Current.Device?.ReadPixels(area, pixels);
     }
 
+    /// <inheritdoc cref="IGraphicsDevice.CopyTo"/>
+    public static void CopyTargetTo(RenderTexture destination) => Current.Device?.CopyTo(destination);
+
+    /// <summary>The screen as it stands, in <paramref name="reused"/> while that has the screen's size, else in a new image.</summary>
+    public static ImageTexture ReadScreen(ImageTexture? reused = null)
+    {
+        var image = reused is { IsAlive: true } && reused.Size == Screen.Size ? reused : new ImageTexture(Screen.Width, Screen.Height, hasAlpha: false);
+        Target = null;
+        image.ReadFromTarget();
+        return image;
+    }
+
+    internal static void Attach(IGraphicsDevice? device) => Current.Device = device;
+
     internal static void Present() => Current.Device?.Present();
 
     private sealed class State
@@ -81,7 +96,6 @@ public static class Gpu
 
         public Material Copy => field ??= new Material(Shader.Engine("Copy"));
 
-        // One triangle that overhangs the target, so that no seam runs through the image.
         public Mesh FullScreen => field ??= new Mesh(
             [new(new(-1, -1, 0), new(0, 0)), new(new(-1, 3, 0), new(0, 2)), new(new(3, -1, 0), new(2, 0))], [0, 1, 2]);
     }

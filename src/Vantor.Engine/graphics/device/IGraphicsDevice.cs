@@ -26,6 +26,9 @@ public interface IGraphicsDevice
     /// <summary>Reads an area of the target, bottom row first.</summary>
     void ReadPixels(PixelRect area, Span<PackedColor> pixels);
 
+    /// <summary>Stretches the whole target, even the screen, over a render texture of one sample per pixel.</summary>
+    void CopyTo(RenderTexture destination);
+
     /// <summary>Shows what has been drawn to the screen.</summary>
     void Present();
 }

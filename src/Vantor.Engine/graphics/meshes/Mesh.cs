@@ -23,12 +23,21 @@ public sealed class Mesh() : GraphicsAsset
 
     public ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
 
+    /// <summary>The triangles that each material of a renderer draws. Without any, every material draws them all.</summary>
+    public List<IndexRange> Parts { get; } = [];
+
+    /// <summary>For a mesh that bones bend.</summary>
+    public Skin? Skin { get; set; }
+
     /// <summary>Grows with every change, so that the device can tell when its copy is old.</summary>
     public int Version { get; private set; }
 
     public Bounds Bounds => bounds ??= Measure();
 
     public override long MemorySize => (long)vertices.Count * Unsafe.SizeOf<Vertex>() + (long)indices.Count * sizeof(int);
+
+    /// <summary>A material beyond the last part draws that part again.</summary>
+    public IndexRange PartFor(int material) => Parts.Count == 0 ? new(0, indices.Count) : Parts[Math.Min(material, Parts.Count - 1)];
 
     /// <summary>Replaces the contents with a copy of these.</summary>
     public void Set(ReadOnlySpan<Vertex> newVertices, ReadOnlySpan<int> newIndices)
@@ -46,6 +55,7 @@ public sealed class Mesh() : GraphicsAsset
     {
         vertices.Clear();
         indices.Clear();
+        Parts.Clear();
         Changed();
     }
 

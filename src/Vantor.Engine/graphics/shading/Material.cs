@@ -1,8 +1,11 @@
 namespace Vantor.Engine;
 
 /// <summary>A shader with values for it. Properties are given by name, or by the quicker <see cref="ShaderProperty"/> number.</summary>
-public sealed class Material : Asset
+public sealed partial class Material : Asset
 {
+    /// <summary>A plain white surface that takes light.</summary>
+    public Material() => (Shader, Values) = (Shader.Engine("Lit"), new ShaderValues());
+
     public Material(Shader shader) => (Shader, Values, Name) = (shader, new ShaderValues(), shader.Name);
 
     /// <summary>A copy that can be changed without touching its source.</summary>
@@ -12,21 +15,30 @@ public sealed class Material : Asset
         (Blend, Depth, Cull) = (source.Blend, source.Depth, source.Cull);
     }
 
-    public Shader Shader { get; set; }
+    [Stored]
+    public Shader Shader
+    {
+        get;
+        set => field = value ?? throw new ArgumentException("A material needs a shader.", nameof(value));
+    }
 
     public ShaderValues Values { get; }
 
     /// <summary>When set, holds over what the shader's passes say; so do <see cref="Depth"/> and <see cref="Cull"/>.</summary>
+    [Stored]
     public Blending? Blend { get; set; }
 
+    [Stored]
     public DepthUse? Depth { get; set; }
 
+    [Stored]
     public Culling? Cull { get; set; }
 
     /// <summary>Whether it shows what lies behind it, and so has to be drawn after that.</summary>
     public bool IsTransparent => StateOf(0).Blend != Blending.Off;
 
     /// <summary>The main colour, "_BaseColor".</summary>
+    [Stored]
     public Color Color
     {
         get => GetColor(ShaderProperty.BaseColor);
@@ -34,6 +46,7 @@ public sealed class Material : Asset
     }
 
     /// <summary>"_MainTex".</summary>
+    [Stored("texture")]
     public Texture? MainTexture
     {
         get => GetTexture(ShaderProperty.MainTexture);

@@ -17,6 +17,9 @@ public static class ShaderProperty
 
     public static int ViewProjection { get; } = Id("_ViewProjection");
 
+    /// <summary>Seconds of game time, for every shader.</summary>
+    public static int Time { get; } = Id("_Time");
+
     public static int Id(string name) => Ids.GetOrAdd(name, static name =>
     {
         int id = Interlocked.Increment(ref lastId);

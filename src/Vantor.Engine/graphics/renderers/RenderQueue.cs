@@ -1,0 +1,60 @@
+using System.Runtime.InteropServices;
+
+namespace Vantor.Engine;
+
+/// <summary>The draws of one camera: the opaque ones from near to far, so that hidden pixels are cheap, the others from far to near.</summary>
+internal sealed class RenderQueue
+{
+    private const int IndexBits = 24;
+
+    private readonly List<DrawCall> calls = [];
+
+    // Sorting order, distance and index in one number, which sorts quickly and never ties.
+    private readonly List<long> opaque = [], transparent = [];
+    private Vector3 eye;
+
+    public void Fill(in CameraView view)
+    {
+        Clear();
+        eye = view.Position;
+        foreach (var renderer in Renderer.Running)
+        {
+            if (view.Camera.Sees(renderer.SceneObject))
+                renderer.Submit(this, view);
+        }
+    }
+
+    public void Add(in DrawCall call, Vector3 center, short sortingOrder)
+    {
+        // The bits of floats that are not negative are in the floats' order.
+        long distance = (BitConverter.SingleToInt32Bits(Vector3.DistanceSquared(eye, center)) & int.MaxValue) >> 7;
+        if (call.Material.IsTransparent)
+            transparent.Add(((long)sortingOrder << (2 * IndexBits)) - (distance << IndexBits) + calls.Count);
+        else
+            opaque.Add((distance << IndexBits) + calls.Count);
+        calls.Add(call);
+    }
+
+    public void DrawOpaque() => Draw(opaque);
+
+    /// <summary>Also lets go of the draws, so that their assets can be unloaded.</summary>
+    public void DrawTransparent()
+    {
+        Draw(transparent);
+        Clear();
+    }
+
+    private void Draw(List<long> keys)
+    {
+        keys.Sort();
+        foreach (long key in keys)
+            Gpu.Draw(CollectionsMarshal.AsSpan(calls)[(int)(key & ((1 << IndexBits) - 1))]);
+    }
+
+    private void Clear()
+    {
+        calls.Clear();
+        opaque.Clear();
+        transparent.Clear();
+    }
+}
