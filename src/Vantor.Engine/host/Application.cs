@@ -20,9 +20,7 @@ public static class Application
     /// <summary>The installed application: the package itself.</summary>
     public static string DataPath => EngineRun.Host.PackagePath;
 
-    /// <summary>The location of the package's read-only asset folder: a URL into the archive, or a path when unpacked.</summary>
-    public static string PackageAssetsPath =>
-        Directory.Exists(DataPath) ? $"{DataPath}/{AssetFolder}" : $"jar:file://{DataPath}!/{AssetFolder}";
+    public static string PackageAssetsPath => AssetsPathOf(DataPath);
 
     public static string PersistentPath => EngineRun.Host.PersistentPath;
 
@@ -47,6 +45,10 @@ public static class Application
     }
 
     private static State Current => PerRun.Of<State>();
+
+    /// <summary>The location of a package's read-only asset folder: a URL into the archive, or a path when unpacked.</summary>
+    public static string AssetsPathOf(string package) =>
+        Directory.Exists(package) ? $"{package}/{AssetFolder}" : $"jar:file://{package}!/{AssetFolder}";
 
     /// <summary>Ends the run in order after the current frame. Safe on any thread.</summary>
     public static void Quit() => Current.IsQuitting = true;

@@ -21,9 +21,10 @@ public sealed class EngineRun : IDisposable
 
     internal static EngineHost Host => host ?? throw new InvalidOperationException("The engine is not running.");
 
-    public void RunUntilQuit()
+    /// <summary>Runs frames until the application quits, or the host has a reason of its own to stop.</summary>
+    public void RunUntilQuit(Func<bool>? mustStop = null)
     {
-        while (!Application.IsQuitting)
+        while (!Application.IsQuitting && mustStop?.Invoke() != true)
         {
             RunFrame();
             AwaitNextFrame();

@@ -1,0 +1,49 @@
+namespace Vantor.Desktop;
+
+/// <summary>Puts the desktop's window, device and folders under the engine, and runs it from the first scene until it quits.</summary>
+internal static class Game
+{
+    /// <returns>The exit code.</returns>
+    public static int Play(Options options)
+    {
+        var settings = new LaunchSettings(Package.ReadSettings(options.Package), options.Overrides);
+        string data = DataFolder.Prepare(options.Data ?? settings.DefaultDataFolder);
+        Libraries.Check();
+
+        using var signals = new QuitSignals();
+        bool hasStarted, mustRelaunch;
+        using (var window = new Window(settings.Title, settings.Width, settings.Height, options.Headless))
+        {
+            var host = new EngineHost
+            {
+                Clock = new SystemClock(),
+                Input = new WindowInput(window),
+                Shell = window,
+                Graphics = new GlDevice(window),
+                PackagePath = options.Package,
+                PersistentPath = data,
+                Settings = settings.Values,
+            };
+            hasStarted = Run(host, settings.FirstScene, signals);
+            mustRelaunch = window.MustRelaunch && !signals.Received;
+        }
+
+        if (mustRelaunch)
+            Relaunch.ReplaceProcess();
+        return hasStarted ? 0 : 1;
+    }
+
+    /// <returns>False when the first scene did not load; the log has said why.</returns>
+    private static bool Run(EngineHost host, string firstScene, QuitSignals signals)
+    {
+        using var run = new EngineRun(host);
+        Log.Written += TerminalLog.Write;
+
+        // A wrong value is refused here in one line, rather than wherever it is first read.
+        _ = (Application.Platform, Application.Reachability, Application.IsDevelopment);
+
+        var loading = Scenes.Load(firstScene);
+        run.RunUntilQuit(() => signals.Received || loading.Error is not null);
+        return loading.Error is null;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Vantor.Desktop;
+
+/// <summary>Shows the engine's log on the terminal: plain lines on standard output, troubles on standard error.</summary>
+internal static class TerminalLog
+{
+    public static void Write(LogEntry entry)
+    {
+        var stream = entry.Kind == LogKind.Info ? Console.Out : Console.Error;
+        stream.WriteLine(entry.Kind switch
+        {
+            LogKind.Info => entry.Text,
+            LogKind.Warning => $"warning: {entry.Text}",
+            LogKind.Exception => $"error: {entry.Text}\n{entry.StackTrace}",
+            _ => $"error: {entry.Text}",
+        });
+    }
+}
