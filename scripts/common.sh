@@ -5,7 +5,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 run_packages=(
     libgl1 libgl1-mesa-dri libglx-mesa0 libegl1
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1
-    libfontconfig1 fonts-wqy-microhei
+    libfontconfig1 fonts-open-sans fonts-wqy-microhei fonts-dejavu-core
     libluajit-5.1-2 lua-lpeg lua-socket lua-cjson lua-compat53
     ffmpeg
 )

@@ -12,10 +12,12 @@ public static class AssetFormats
         [".jpeg"] = ImageFile.Read,
         [".jpg"] = ImageFile.Read,
         [".json"] = One(TextAsset.Read),
+        [".otf"] = One(UI.Font.Read),
         [".png"] = ImageFile.Read,
         [".shader"] = One(Shader.Read),
         [SpriteAtlas.Extension] = SpriteAtlasFile.Read,
         [Template.Extension] = One(Template.Read),
+        [".ttf"] = One(UI.Font.Read),
         [".txt"] = One(TextAsset.Read),
         [".xml"] = One(TextAsset.Read),
     };
