@@ -8,6 +8,7 @@ public class StartUpCommand : ControllerCommand
         var facade = AppFacade.Instance;
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<GameManager>(ManagerName.Game);
+        facade.AddManager<GameApp.Util.Timer>("Timer");
 
         facade.GetManager<GameManager>(ManagerName.Game)!.OnInitialize();
     }
