@@ -12,23 +12,45 @@ public static class AtomicFile
     /// <param name="beforeReplacing">Runs once the new content is safely on disk, just before it takes the old one's place.</param>
     public static void Write(string path, ReadOnlySpan<byte> content, Action? beforeReplacing = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string partial = path + ".partial";
-        try
-        {
-            using (var file = File.OpenHandle(partial, FileMode.Create, FileAccess.Write))
-            {
-                RandomAccess.Write(file, content, 0);
-                RandomAccess.FlushToDisk(file);
-            }
+        using var partial = new PartialFile(path);
+        partial.Stream.Write(content);
+        partial.Commit(beforeReplacing);
+    }
 
-            beforeReplacing?.Invoke();
-            File.Move(partial, path, overwrite: true);
-        }
-        catch when (File.Exists(partial))
+    /// <summary>The same for content that arrives bit by bit.</summary>
+    internal static async Task WriteAsync(string path, Func<Stream, Task> write)
+    {
+        using var partial = new PartialFile(path);
+        await write(partial.Stream);
+        partial.Commit();
+    }
+
+    /// <summary>The new content beside its place. It is removed unless it was committed.</summary>
+    private sealed class PartialFile : IDisposable
+    {
+        private readonly string path;
+
+        public PartialFile(string path)
         {
-            File.Delete(partial);
-            throw;
+            this.path = path;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Stream = new FileStream(path + ".partial", FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        }
+
+        public FileStream Stream { get; }
+
+        public void Commit(Action? beforeReplacing = null)
+        {
+            Stream.Flush(flushToDisk: true);
+            Stream.Dispose();
+            beforeReplacing?.Invoke();
+            File.Move(Stream.Name, path, overwrite: true);
+        }
+
+        public void Dispose()
+        {
+            Stream.Dispose();
+            File.Delete(Stream.Name);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kes;
 
 namespace Vantor;
 
@@ -15,10 +16,22 @@ public class Main : Component
         _ => AppConst.Platform,
     };
 
+    /// <summary>A frame task that copies whatever a URL names to a file.</summary>
+    public IEnumerator copyFile(string source, string dest)
+    {
+        using var request = WebRequest.Download(source, dest);
+        yield return request.Send();
+        if (request.Error is not null)
+            Log.Error("客户端初始化拷贝文件失败!");
+    }
+
     protected override void OnFirstFrame() => StartTask(StartHandle());
 
     private IEnumerator StartHandle()
     {
+        NativeFramework.InitFramework();
+        EngineLog.InitEngineLog();
+        EngineLog.InitDebugConsole(DebugObject);
         SetRuntimePlatformString();
         Log.Info($"Release: {AppConst.Release}, pointer size: {nint.Size}");
         AppConst.Is64 |= nint.Size == 8;

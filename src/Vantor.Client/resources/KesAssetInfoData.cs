@@ -1,0 +1,4 @@
+namespace Kes3;
+
+/// <inheritdoc/>
+public sealed class AssetInfoData : BundleListRecord;

@@ -1,0 +1,71 @@
+using Kes3;
+
+namespace Vantor;
+
+/// <summary>The format of "bundlelist.binary": raw DEFLATE around an int32 count and that many <see cref="AssetInfoData"/> records.</summary>
+public static class BundleList
+{
+    /// <summary>The bytes of a list file.</summary>
+    public static byte[] Pack(params IReadOnlyCollection<AssetInfoData> records)
+    {
+        var body = new KesByteArray();
+        body.WriteInt(records.Count);
+        foreach (var record in records)
+            body.WriteBytes(record.ToBytes());
+        return Pack(body);
+    }
+
+    public static byte[] Pack(KesByteArray body) => RawDeflate.Pack(body.Buffer, 0, body.Capacity)!;
+
+    /// <summary>The body of a list file; null when there is no file or it cannot be inflated.</summary>
+    public static KesByteArray? Inflate(byte[]? file) =>
+        file is not null && RawDeflate.Unpack(file, 0, file.Length) is { } body ? new KesByteArray(body) : null;
+
+    /// <summary>Reads the records from the cursor on. A record of the list file itself is left out.</summary>
+    /// <exception cref="EndOfStreamException">The list is cut short.</exception>
+    /// <exception cref="InvalidDataException">The count is negative, or a name is not that of a file inside the update folder.</exception>
+    public static List<AssetInfoData> Read(KesByteArray body)
+    {
+        int count = body.ReadInt();
+        if (count < 0)
+            throw new InvalidDataException($"The bundle list claims to have {count} records.");
+
+        var records = new List<AssetInfoData>();
+        for (int i = 0; i < count; i++)
+        {
+            var record = new AssetInfoData { name = body.ReadUTFString(), len = body.ReadInt(), hash = body.ReadUTFString() };
+            if (!IsSafeName(record.name))
+                throw new InvalidDataException($"The bundle list names \"{record.name}\", which cannot be a file of the update folder.");
+            if (!record.name.Equals(PatcherConst.BUNDLELIST, StringComparison.OrdinalIgnoreCase))
+                records.Add(record);
+        }
+
+        return records;
+    }
+
+    /// <summary>Like <see cref="Read"/>, by name. A buffer without any bytes counts as an empty list.</summary>
+    /// <exception cref="ArgumentException">A name occurs twice.</exception>
+    public static Dictionary<string, AssetInfoData> ReadByName(KesByteArray body) =>
+        body.Capacity == 0 ? [] : Read(body).ToDictionary(record => record.name);
+
+    /// <summary>Whether a list's hash says anything about the file's bytes.</summary>
+    public static bool IsRealDigest(string? hash) => hash is not (null or "" or PatcherConst.MANIFEST_HASH);
+
+    /// <summary>Whether an exception says that a list, or a file that it names, cannot be read.</summary>
+    internal static bool IsFailure(Exception error) => Location.IsReadError(error) || error is ArgumentException;
+
+    /// <summary>Each file has one spelling, which cannot leave the update folder or take a sidecar's place.</summary>
+    private static bool IsSafeName(ReadOnlySpan<char> name)
+    {
+        if (name.ContainsAny('\\', '\0') || name is [_, ':', ..] || name.EndsWith(Sidecar.Extension, StringComparison.OrdinalIgnoreCase))
+            return false;
+
+        foreach (var segment in name.Split('/'))
+        {
+            if (name[segment] is "" or "." or "..")
+                return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,131 @@
+using Kes3;
+
+namespace Vantor;
+
+/// <summary>Reads, compares and replaces the bundle lists of the package and the update folder. Failures are logged.</summary>
+public sealed class KesUpdaterRefector : IUpdaterRefector
+{
+    private const string LogModule = "Updater";
+
+    public KesByteArray? GetLocalBundleInfo() => BundleList.Inflate(PatcherUtils.ReadAllBytesAssets(PatcherConst.BUNDLELIST));
+
+    public KesByteArray? GetApplicationBundleInfo() =>
+        BundleList.Inflate(PatcherUtils.ReadAllByteFromStreamingAssets(PatcherConst.BUNDLELIST, out _));
+
+    public int GetNeedUpdateInfo(
+        KesByteArray newList,
+        KesByteArray oldList,
+        List<string> relativeUrls,
+        List<string> savePaths,
+        List<string> targetHashes,
+        List<int> fileSizes,
+        ref long totalBytes)
+    {
+        relativeUrls.Clear();
+        savePaths.Clear();
+        targetHashes.Clear();
+        fileSizes.Clear();
+        try
+        {
+            foreach (var (record, path) in Outdated(BundleList.ReadByName(oldList), BundleList.Read(newList)))
+            {
+                relativeUrls.Add(record.name);
+                savePaths.Add(path);
+                targetHashes.Add(record.hash);
+                fileSizes.Add(record.len);
+                totalBytes += Math.Max(record.len, 0);
+            }
+
+            return relativeUrls.Count;
+        }
+        catch (Exception error) when (Logged(error))
+        {
+            return -1;
+        }
+    }
+
+    public int GetNeedDeleteInfo(KesByteArray newList, KesByteArray oldList, List<string> paths)
+    {
+        paths.Clear();
+        try
+        {
+            paths.AddRange(Missing(BundleList.ReadByName(oldList), from: BundleList.ReadByName(newList)).Select(record => PathOf(record.name)));
+            return paths.Count;
+        }
+        catch (Exception error) when (Logged(error))
+        {
+            return error is InvalidDataException ? -1 : paths.Count;
+        }
+    }
+
+    /// <summary>Appends the records that only the old list has, and those that only the new one has; a changed file is in both.</summary>
+    /// <returns>The size of <paramref name="addList"/>, or -1.</returns>
+    public int GetVersionDeltaInfo(KesByteArray newList, KesByteArray oldList, List<AssetInfoData> deleteList, List<AssetInfoData> addList)
+    {
+        try
+        {
+            var (next, previous) = (BundleList.ReadByName(newList), BundleList.ReadByName(oldList));
+            deleteList.AddRange(Missing(previous, from: next));
+            addList.AddRange(Missing(next, from: previous));
+            return addList.Count;
+        }
+        catch (Exception error) when (Logged(error))
+        {
+            return -1;
+        }
+    }
+
+    /// <summary>The name of a file's sidecar.</summary>
+    public string GetRealMeta(string name) => Sidecar.PathOf(name);
+
+    public void OverrideLocalBundleInfo(KesByteArray newList) =>
+        Attempt(() => AtomicFile.Write(PathOf(PatcherConst.BUNDLELIST), BundleList.Pack(newList)));
+
+    public void DeleteAllThingsInUpdateFolder() => Attempt(static () =>
+    {
+        // The list goes first: left behind by an interruption, it would speak for files that are gone.
+        if (PathOf(PatcherConst.BUNDLELIST) is var list && File.Exists(list))
+            File.Delete(list);
+        foreach (string folder in (string[])[PatcherConst.BUNDLE, PatcherConst.SCRIPT, PatcherConst.AUDIO])
+            FileUtils.DeleteFolder(PathOf(folder));
+    });
+
+    private static IEnumerable<(AssetInfoData Record, string Path)> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
+    {
+        var files = remote.ConvertAll(record => (Record: record, Path: PathOf(record.name)));
+        var shared = Sidecar.SharedAmong(files.Select(file => file.Path));
+
+        // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
+        return files.Where(file => File.Exists(file.Path)
+            ? !Sidecar.IsCurrent(file.Path, file.Record.hash, shared)
+            : file.Record.hash == PatcherConst.MANIFEST_HASH || !Holds(local, file.Record));
+    }
+
+    private static IEnumerable<AssetInfoData> Missing(Dictionary<string, AssetInfoData> records, Dictionary<string, AssetInfoData> from) =>
+        records.Values.Where(record => !Holds(from, record));
+
+    private static bool Holds(Dictionary<string, AssetInfoData> list, AssetInfoData record) => list.GetValueOrDefault(record.name)?.hash == record.hash;
+
+    private static string PathOf(string name) =>
+        PatcherUtils.GetPersistentDataPath(name) ?? throw new DirectoryNotFoundException("This platform has no update folder.");
+
+    private static void Attempt(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception error) when (Logged(error))
+        {
+            // The next run finds the files as they are and carries on from there.
+        }
+    }
+
+    private static bool Logged(Exception error)
+    {
+        bool expected = BundleList.IsFailure(error);
+        if (expected)
+            EngineLog.Error(LogModule, error.ToString());
+        return expected;
+    }
+}

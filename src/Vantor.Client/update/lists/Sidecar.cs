@@ -1,0 +1,32 @@
+using System.Security.Cryptography;
+
+namespace Vantor;
+
+/// <summary>The ".meta" file beside a downloaded file. It holds the file's hash, which saves reading the file at every launch.</summary>
+internal static class Sidecar
+{
+    public const string Extension = "." + PatcherConst.META;
+
+    public static string PathOf(string file) => Path.ChangeExtension(file, Extension);
+
+    /// <summary>The sidecars that several of the files have in common, as "a.ab" and "a.bank" do. These vouch for none of them.</summary>
+    public static HashSet<string> SharedAmong(IEnumerable<string> files)
+    {
+        HashSet<string> seen = [];
+        return [.. files.Select(PathOf).Where(sidecar => !seen.Add(sidecar))];
+    }
+
+    /// <summary>Whether a file exists and has the hash: by the word of its sidecar, or else by its bytes.</summary>
+    public static bool IsCurrent(string file, string hash, HashSet<string> shared)
+    {
+        if (!BundleList.IsRealDigest(hash) || !File.Exists(file))
+            return false;
+
+        string sidecar = PathOf(file);
+        if (!shared.Contains(sidecar) && File.Exists(sidecar) && File.ReadAllText(sidecar) == hash)
+            return true;
+
+        using var bytes = File.OpenRead(file);
+        return hash.Equals(Convert.ToHexString(MD5.HashData(bytes)), StringComparison.OrdinalIgnoreCase);
+    }
+}

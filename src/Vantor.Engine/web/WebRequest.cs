@@ -1,0 +1,95 @@
+using System.Text;
+
+namespace Vantor.Engine;
+
+/// <summary>
+/// One HTTP request, or the read of a local or package URL. Nothing that goes wrong is thrown: a bad URL, a refused connection,
+/// a cut body or silence is a network error, and a status from 400 on is an HTTP error.
+/// </summary>
+/// <example><code>
+/// using var request = WebRequest.Get(url);
+/// yield return request.Send();
+/// </code></example>
+public sealed class WebRequest : Operation, IDisposable
+{
+    private WebTransfer? transfer;
+    private WebResponse response = new();
+
+    private WebRequest(HttpMethod method, string url, WebBody? body = null, string? destination = null) =>
+        (Method, Url, Body, Destination) = (method, url, body, destination);
+
+    public string Url { get; }
+
+    /// <summary>Headers to send, set before <see cref="Send"/>.</summary>
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>How long nothing may happen on the connection. A slow download can take any time in all.</summary>
+    public TimeSpan SilenceLimit { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>0 until the request is done, and when no answer came.</summary>
+    public int StatusCode => response.StatusCode;
+
+    public bool IsNetworkError => response.NetworkError is not null;
+
+    public bool IsHttpError => !IsNetworkError && response.IsRefusal;
+
+    /// <summary>The body of the answer; empty after a network error and when it went to a file.</summary>
+    public byte[] Bytes => response.Bytes;
+
+    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(Bytes is [0xEF, 0xBB, 0xBF, ..] ? 3 : 0));
+
+    public override float Progress => IsDone ? 1 : transfer?.Progress ?? 0;
+
+    internal HttpMethod Method { get; }
+
+    internal WebBody? Body { get; }
+
+    internal string? Destination { get; }
+
+    public static WebRequest Get(string url) => new(HttpMethod.Get, url);
+
+    public static WebRequest Post(string url, WebBody body) => new(HttpMethod.Post, url, body);
+
+    /// <summary>A GET whose body goes to a file. The file is replaced only when all of a successful answer has arrived.</summary>
+    public static WebRequest Download(string url, string path) => new(HttpMethod.Get, url, destination: path);
+
+    public string? GetResponseHeader(string name) => response.Headers.GetValueOrDefault(name);
+
+    /// <summary>Starts the request, and returns it for a frame task to yield.</summary>
+    public WebRequest Send()
+    {
+        Start().ContinueWith(done => OnMainThread(() => Publish(done.Result)), TaskContinuationOptions.ExecuteSynchronously);
+        return this;
+    }
+
+    /// <summary>Blocks until the request is done.</summary>
+    public void SendAndWait() => Publish(Start().Result);
+
+    /// <summary>Abandons a request that is still running; it ends with a network error.</summary>
+    public void Dispose()
+    {
+        if (IsDone)
+            return;
+
+        transfer?.Abort();
+        Publish(new WebResponse { NetworkError = "The request was aborted." });
+    }
+
+    private Task<WebResponse> Start()
+    {
+        if (transfer is not null || IsDone)
+            throw new InvalidOperationException("A request can be sent only once.");
+
+        transfer = new WebTransfer(this, PerRun.Of<WebConnections>());
+        return Task.Run(transfer.RunAsync);
+    }
+
+    private void Publish(WebResponse result)
+    {
+        if (IsDone)
+            return;
+
+        response = result;
+        Finish(result.NetworkError ?? (result.IsRefusal ? $"HTTP {result.StatusCode} {result.Reason}" : null));
+    }
+}

@@ -1,0 +1,17 @@
+namespace Vantor.Engine;
+
+/// <summary>What a worker found out, handed to the main thread in one piece.</summary>
+internal sealed class WebResponse
+{
+    public int StatusCode { get; set; }
+
+    public string? Reason { get; set; }
+
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public byte[] Bytes { get; set; } = [];
+
+    public string? NetworkError { get; set; }
+
+    public bool IsRefusal => StatusCode >= 400;
+}

@@ -1,0 +1,140 @@
+using System.Buffers;
+using System.Net;
+
+namespace Vantor.Engine;
+
+/// <summary>The part of a <see cref="WebRequest"/> that runs on worker threads.</summary>
+internal sealed class WebTransfer(WebRequest request, WebConnections connections)
+{
+    private const int ChunkSize = 64 * 1024;
+
+    // A server may announce any length, so only this much is set aside on its word.
+    private const int LargestReservation = 64 * 1024 * 1024;
+
+    private readonly KeyValuePair<string, string>[] headers = [.. request.Headers];
+    private readonly TimeSpan silenceLimit = request.SilenceLimit;
+    private readonly CancellationTokenSource stop = new();
+    private readonly WebResponse response = new();
+    private volatile float progress;
+
+    public float Progress => progress;
+
+    public void Abort() => stop.Cancel();
+
+    /// <summary>Never fails: whatever happens is in the response.</summary>
+    public async Task<WebResponse> RunAsync()
+    {
+        using var withTheRun = connections.Ended.Register(Abort);
+        try
+        {
+            NoteActivity();
+            await (Location.IsLocalUrl(request.Url) ? ReadLocalAsync() : ExchangeAsync());
+        }
+        catch (Exception error)
+        {
+            response.NetworkError = stop.IsCancellationRequested ? "The request timed out." : error.GetBaseException().Message;
+        }
+
+        stop.CancelAfter(Timeout.InfiniteTimeSpan);
+        return response;
+    }
+
+    private void NoteActivity() => stop.CancelAfter(silenceLimit);
+
+    private async Task ReadLocalAsync()
+    {
+        await using var file = Location.Open(request.Url);
+        response.StatusCode = (int)HttpStatusCode.OK;
+        await ReceiveAsync(file, file.Length);
+    }
+
+    private async Task ExchangeAsync()
+    {
+        using var message = Compose();
+        using var answer = await connections.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop.Token);
+        NoteActivity();
+
+        (response.StatusCode, response.Reason) = ((int)answer.StatusCode, answer.ReasonPhrase);
+        foreach (var (name, values) in answer.Headers.NonValidated.Concat(answer.Content.Headers.NonValidated))
+            response.Headers[name] = values.ToString();
+
+        await ReceiveAsync(await answer.Content.ReadAsStreamAsync(stop.Token), answer.Content.Headers.ContentLength);
+    }
+
+    private HttpRequestMessage Compose()
+    {
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+            throw new UriFormatException($"\"{request.Url}\" is not a URL that can be requested.");
+
+        var message = new HttpRequestMessage(request.Method, uri);
+        if (request.Body is { } body)
+        {
+            message.Content = new Upload(body.Bytes, NoteActivity);
+            if (!string.IsNullOrEmpty(body.ContentType))
+                SetHeader(message, "Content-Type", body.ContentType);
+        }
+
+        foreach (var (name, value) in headers)
+            SetHeader(message, name, value);
+        return message;
+    }
+
+    /// <summary>Unvalidated, so that a value goes out exactly as it was written; but it must not start another header.</summary>
+    private static void SetHeader(HttpRequestMessage message, string name, string value)
+    {
+        if (value.AsSpan().ContainsAny('\r', '\n'))
+            throw new FormatException($"The header {name} holds a line break.");
+
+        if (!message.Headers.TryAddWithoutValidation(name, value) && message.Content is { } content)
+        {
+            content.Headers.Remove(name);
+            content.Headers.TryAddWithoutValidation(name, value);
+        }
+    }
+
+    private async Task ReceiveAsync(Stream source, long? length)
+    {
+        if (request.Destination is { } path && !response.IsRefusal)
+        {
+            await AtomicFile.WriteAsync(path, file => CopyAsync(source, file, length));
+            return;
+        }
+
+        var memory = new MemoryStream((int)Math.Min(length ?? 0, LargestReservation));
+        await CopyAsync(source, memory, length);
+        response.Bytes = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+    }
+
+    private async Task CopyAsync(Stream source, Stream destination, long? length)
+    {
+        using var chunk = MemoryPool<byte>.Shared.Rent(ChunkSize);
+        while (await source.ReadAsync(chunk.Memory, stop.Token) is > 0 and var count)
+        {
+            NoteActivity();
+            destination.Write(chunk.Memory.Span[..count]);
+            progress = length > 0 ? (float)destination.Position / length.Value : 0;
+        }
+    }
+
+    /// <summary>A body that reports each chunk it sends, so that a long upload is not taken for silence.</summary>
+    private sealed class Upload(byte[] bytes, Action onActivity) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context) =>
+            SerializeToStreamAsync(stream, context, CancellationToken.None);
+
+        protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context, CancellationToken cancellationToken)
+        {
+            for (int sent = 0; sent < bytes.Length; sent += ChunkSize)
+            {
+                await stream.WriteAsync(bytes.AsMemory(sent, Math.Min(ChunkSize, bytes.Length - sent)), cancellationToken);
+                onActivity();
+            }
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = bytes.Length;
+            return true;
+        }
+    }
+}
