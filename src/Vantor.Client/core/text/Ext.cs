@@ -1,8 +1,10 @@
 using System.Globalization;
+using Vantor.Lua;
 
 namespace Vantor;
 
 /// <summary>Sizes and large numbers as text for the player.</summary>
+[LuaBind]
 public static class Ext
 {
     private const int Myriad = 10_000;
