@@ -1,4 +1,0 @@
-namespace Kes3;
-
-/// <inheritdoc/>
-public sealed class AssetInfoData : BundleListRecord;

@@ -1,0 +1,140 @@
+using System.Net;
+using System.Net.Security;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
+
+namespace Vantor.Engine.Tests;
+
+public sealed class WebRequestTests : IDisposable
+{
+    private readonly TestRun run = new();
+    private readonly LoopbackHttpServer server = new(call => call.Path switch
+    {
+        "/missing" => new HttpReply("no such thing"u8.ToArray(), 404),
+        "/moved" => new HttpReply([], 302) { Headers = { ["Location"] = "/" } },
+        "/cut" => new HttpReply(new byte[100]) { CutAfter = 10 },
+        "/silent" => new HttpReply(new byte[100]) { CutAfter = 10, Stalls = true },
+        _ => new HttpReply("héllo"u8.ToArray()) { Headers = { ["Date"] = "yesterday" } },
+    });
+
+    public void Dispose()
+    {
+        server.Dispose();
+        run.Dispose();
+    }
+
+    [Fact]
+    public void A_get_follows_redirects_and_carries_headers_both_ways()
+    {
+        using var request = WebRequest.Get(server.Url + "/moved");
+        request.Headers["cache-control"] = "max-age=0, no-cache, no-store";
+        Complete(request);
+
+        Assert.Equal((null, 200, "héllo", "yesterday"), (request.Error, request.StatusCode, request.Text, request.GetResponseHeader("date")));
+        Assert.Equal("max-age=0, no-cache, no-store", server.Calls[0].Headers["Cache-Control"]);
+    }
+
+    [Fact]
+    public void A_post_sends_a_form_a_multipart_form_or_raw_bytes()
+    {
+        WebBody[] bodies =
+        [
+            WebBody.Form(("a b", "é&"), ("c", "")),
+            WebBody.Multipart(new FormSection("note", "hi"), new FormSection("picture", "PNG"u8.ToArray(), "a.png", "image/png")),
+            new WebBody(RandomNumberGenerator.GetBytes(200_000)),
+        ];
+        foreach (var body in bodies)
+            WebRequest.Post(server.Url, body).SendAndWait();
+
+        var (form, multipart, raw) = (server.Calls[0], server.Calls[1], server.Calls[2]);
+        Assert.Equal(("POST", "application/x-www-form-urlencoded", "a+b=%C3%A9%26&c="), (form.Method, form.Headers["Content-Type"], form.Text));
+        Assert.StartsWith("--" + multipart.Headers["Content-Type"].Split('"')[1], multipart.Text);
+        Assert.Matches("(?s)name=note.*hi.*image/png.*filename=a.png.*PNG", multipart.Text);
+        Assert.Equal(bodies[2].Bytes, raw.Body);
+        Assert.DoesNotContain("Content-Type", raw.Headers.Keys);
+    }
+
+    [Fact]
+    public void An_error_status_is_an_HTTP_error_with_a_body()
+    {
+        var request = Complete(WebRequest.Get(server.Url + "/missing"));
+        Assert.Equal((true, false, 404, "no such thing"), (request.IsHttpError, request.IsNetworkError, request.StatusCode, request.Text));
+        Assert.Contains("404", request.Error);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a URL")]
+    [InlineData("ftp://127.0.0.1/file")]
+    [InlineData("http://127.0.0.1:1/")]
+    [InlineData("file:///no/such/file")]
+    [InlineData("SERVER/cut")]
+    [InlineData("SERVER/silent")]
+    public void Whatever_else_goes_wrong_is_a_network_error(string url)
+    {
+        using var request = WebRequest.Get(url.Replace("SERVER", server.Url, StringComparison.Ordinal));
+        request.SilenceLimit = TimeSpan.FromMilliseconds(300);
+        Complete(request);
+
+        Assert.Equal((true, false), (request.IsNetworkError, request.IsHttpError));
+        Assert.NotEmpty(request.Error!);
+        Assert.Empty(request.Bytes);
+    }
+
+    [Theory]
+    [InlineData("/", "héllo")]
+    [InlineData("/missing", "old")]
+    [InlineData("/cut", "old")]
+    public void A_download_replaces_its_file_only_when_it_succeeds(string path, string expected)
+    {
+        string file = run.Folder.Write("downloads/file", "old");
+        Complete(WebRequest.Download(server.Url + path, file));
+
+        Assert.Equal(expected, File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(run.Folder["downloads"]));
+    }
+
+    [Fact]
+    public void Files_and_package_entries_are_read_by_URL()
+    {
+        string file = run.Folder.Write("a b.txt", "\uFEFFloose");
+        run.Folder.Write("package.zip", Archives.Deflated(("assets/note.txt", "packed"u8.ToArray())));
+
+        Assert.Equal("loose", Complete(WebRequest.Get(new Uri(file).AbsoluteUri)).Text);
+        Assert.Equal("packed", Complete(WebRequest.Get(Application.PackageAssetsPath + "/note.txt")).Text);
+    }
+
+    [Fact]
+    public void Disposing_of_a_running_request_ends_it_at_once()
+    {
+        var request = WebRequest.Get(server.Url + "/silent").Send();
+        request.Dispose();
+        Assert.True(request is { IsDone: true, IsNetworkError: true });
+    }
+
+    [Fact]
+    public void An_untrusted_certificate_is_refused()
+    {
+        using var key = ECDsa.Create();
+        using var certificate = new CertificateRequest("CN=127.0.0.1", key, HashAlgorithmName.SHA256)
+            .CreateSelfSigned(DateTimeOffset.Now.AddDays(-1), DateTimeOffset.Now.AddDays(1));
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        _ = Task.Run(async () =>
+        {
+            var stream = new SslStream((await listener.AcceptTcpClientAsync()).GetStream());
+            await stream.AuthenticateAsServerAsync(certificate);
+            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 0\r\n\r\n"u8.ToArray());
+        });
+
+        Assert.Contains("certificate", Complete(WebRequest.Get($"https://{listener.LocalEndpoint}/")).Error);
+    }
+
+    private WebRequest Complete(WebRequest request)
+    {
+        request.Send();
+        run.StepUntil(() => request.IsDone);
+        return request;
+    }
+}
