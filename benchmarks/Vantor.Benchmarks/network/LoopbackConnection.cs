@@ -14,7 +14,10 @@ internal sealed class LoopbackConnection : IEngineNetworkHandler, IDisposable
         EngineNetworkManager.Inst.Initlize();
         connection = EngineNetworkManager.Inst.CreateTcpConnect("127.0.0.1", Listener.Port, this, new DefaultParser());
         Peer = Listener.Accept();
-        Receive(1);
+
+        // Shows the byte order, which the header of a 64 KB frame alone leaves open.
+        Peer.Write(LoopbackListener.Frame([0]));
+        Receive(2);
     }
 
     public LoopbackListener Listener { get; } = new();

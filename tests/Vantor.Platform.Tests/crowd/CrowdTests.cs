@@ -133,6 +133,20 @@ public sealed class CrowdTests
     }
 
     [Fact]
+    public void AStepAllocatesNothing()
+    {
+        AddCircle(100, default);
+        walkers.ForEach(walker => OrcaIntSetAgentPrefVelocity(walker.Index, (int)walker.Goal.X, (int)walker.Goal.Y, Speed));
+        OrcaIntUpdate(Step);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 0; step < 200; step++)
+            OrcaIntUpdate(Step);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void ExtremeArgumentsDoNotBreakAStep()
     {
         var extreme = Gen.OneOf(Gen.Int[0, 1], Gen.Const(int.MaxValue), Gen.Const(int.MinValue), Gen.Int, Gen.Int[-3000, 3000]);
