@@ -10,6 +10,7 @@ internal static class LuaHost
     // The bit operations are part of LuaJIT.
     public static void OpenLibs(LuaState state)
     {
+        ProtobufModule.Open(state);
         NativeModule.Lpeg.Open(state);
         NativeModule.SocketCore.Open(state);
         NativeModule.Pack.Open(state);
