@@ -6,6 +6,7 @@ public class StartUpCommand : ControllerCommand
     public override void Execute(IMessage message)
     {
         var facade = AppFacade.Instance;
+        facade.AddManager<NetManager>(ManagerName.Net);
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<GameManager>(ManagerName.Game);
         facade.AddManager<GameApp.Util.Timer>("Timer");

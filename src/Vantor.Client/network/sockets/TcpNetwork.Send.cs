@@ -7,7 +7,11 @@ public sealed partial class TcpNetwork
 {
     private const int MaxBodyLength = NetBuffer.MAX_BUFFER_SIZE - DefaultParser.HDR_SIZE;
 
+    /// <summary>How many messages are framed ahead. The rest wait as they are, so that a burst reuses a few pooled buffers.</summary>
+    private const int MaxFramed = 8;
+
     private readonly Queue<NetBuffer> m_SendList = [];
+    private readonly Queue<INetMessage> unframed = [];
     private bool m_SendClosed;
 
     /// <summary>Queues a frame for the next write readiness.</summary>
@@ -16,17 +20,14 @@ public sealed partial class TcpNetwork
         if (!m_Connected || m_SendClosed)
             return;
 
-        byte[] body = message.GetBody();
-        if (body.Length > MaxBodyLength)
+        if (message.GetBody().Length is var length and > MaxBodyLength)
         {
-            Log.Error($"A message of {body.Length} bytes was not sent: the limit is {MaxBodyLength}.");
+            Log.Error($"A message of {length} bytes was not sent: the limit is {MaxBodyLength}.");
             return;
         }
 
-        var frame = NetBuffer.CreateBuffer();
-        frame.WriteInt(IPAddress.HostToNetworkOrder(message.GetLen()));
-        frame.WriteBytes(body);
-        m_SendList.Enqueue(frame);
+        unframed.Enqueue(message);
+        FillSendList();
     }
 
     /// <summary>Accepts no more frames, and closes the send direction once those queued have gone out.</summary>
@@ -50,9 +51,23 @@ public sealed partial class TcpNetwork
         }
 
         while (m_SendList.TryPeek(out var frame) && TrySendRest(frame))
+        {
             NetBuffer.ReleaseBuffer(m_SendList.Dequeue());
+            FillSendList();
+        }
 
         FinishSending();
+    }
+
+    private void FillSendList()
+    {
+        while (m_SendList.Count < MaxFramed && unframed.TryDequeue(out var message))
+        {
+            var frame = NetBuffer.CreateBuffer();
+            frame.WriteInt(IPAddress.HostToNetworkOrder(message.GetLen()));
+            frame.WriteBytes(message.GetBody());
+            m_SendList.Enqueue(frame);
+        }
     }
 
     private bool TrySendRest(NetBuffer frame)

@@ -1,3 +1,4 @@
+using Vantor.Lua;
 using Vantor.Platforms.Crowds;
 
 namespace Vantor;
@@ -6,6 +7,7 @@ namespace Vantor;
 /// Crowd avoidance for the scripts; <see cref="RvoInt"/> explains the units. There is one simulation, so the simulation index
 /// is ignored.
 /// </summary>
+[LuaBind]
 public static class OrcaIntHelper
 {
     public static int Init(int simIndex, bool enableDebug)

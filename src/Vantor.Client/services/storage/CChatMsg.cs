@@ -1,6 +1,9 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 /// <summary>One private chat message.</summary>
+[LuaBind]
 public sealed class CChatMsg
 {
     /// <summary>The time that is stored. A message read back has it in <see cref="timeStampStr"/> instead.</summary>

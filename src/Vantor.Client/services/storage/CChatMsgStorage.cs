@@ -1,17 +1,19 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using Vantor.Lua;
 
 namespace Vantor;
 
 /// <summary>The private chat history: a folder for each local player, and in it an append-only file for each partner.</summary>
+[LuaBind]
 public static class CChatMsgStorage
 {
     /// <summary>The current player's folder; null until <see cref="CreateFolder"/>.</summary>
     public static string? folderNameWithID
     {
         get => PerRun.Of<State>().Folder;
-        set => PerRun.Of<State>().Folder = value;
+        private set => PerRun.Of<State>().Folder = value;
     }
 
     public static void CreateFolder(int id)
