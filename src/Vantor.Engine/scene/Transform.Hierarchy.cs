@@ -96,12 +96,13 @@ public partial class Transform
 
     internal void TakePlaceOf(Transform former)
     {
+        (LocalPosition, LocalRotation, LocalScale) = (former.LocalPosition, former.LocalRotation, former.LocalScale);
         (Parent, children) = (former.Parent, former.children);
         (former.Parent, former.children) = (null, null);
         if (Parent?.children is { } siblings)
             siblings[siblings.IndexOf(former)] = this;
 
-        (LocalPosition, LocalRotation, LocalScale) = (former.LocalPosition, former.LocalRotation, former.LocalScale);
+        OnLinked();
         foreach (var child in Children)
         {
             child.Parent = this;

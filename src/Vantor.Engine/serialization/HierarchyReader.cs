@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Vantor.Engine.UI;
 
 namespace Vantor.Engine;
 
@@ -9,8 +10,6 @@ namespace Vantor.Engine;
 /// </summary>
 internal sealed class HierarchyReader
 {
-    private const string RectTransformName = "RectTransform";
-
     private readonly ValueReader values;
     private readonly List<SceneObject> roots = [];
     private readonly List<(Component Component, JsonField Json)> unfilled = [];
@@ -68,7 +67,7 @@ internal sealed class HierarchyReader
     {
         var rect = json.Member("rect");
         if (rect is not null)
-            target.AddComponent(ValueReader.FindType(rect.Value, RectTransformName, typeof(Transform)));
+            target.AddComponent<RectTransform>();
 
         int first = unfilled.Count;
         foreach (var (typeName, value) in json.Member("components")?.Members() ?? [])

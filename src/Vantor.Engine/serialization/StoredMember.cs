@@ -29,15 +29,21 @@ internal sealed class StoredMember
     /// <summary>False for a member whose value is filled in place.</summary>
     public bool IsReplaceable { get; }
 
-    /// <summary>Base classes first, each in the order of declaration, fields before properties.</summary>
+    /// <summary>
+    /// Base classes first, each in the order of declaration, fields before properties. A class may take over a key of its base.
+    /// </summary>
     public static StoredMember[] Of(Type type) => Known.GetOrAdd(type, static type =>
-    [
-        .. type.BaseType is null ? [] : Of(type.BaseType),
-        .. from member in type.GetFields(OwnMembers).Concat<MemberInfo>(type.GetProperties(OwnMembers))
-           where member.IsDefined(typeof(StoredAttribute), inherit: false)
-           orderby member.MetadataToken
-           select new StoredMember(member, member.GetCustomAttribute<StoredAttribute>()!),
-    ]);
+    {
+        StoredMember[] own =
+        [
+            .. from member in type.GetFields(OwnMembers).Concat<MemberInfo>(type.GetProperties(OwnMembers))
+               where member.IsDefined(typeof(StoredAttribute), inherit: false)
+               orderby member.MetadataToken
+               select new StoredMember(member, member.GetCustomAttribute<StoredAttribute>()!),
+        ];
+        var inherited = type.BaseType is null ? [] : Of(type.BaseType);
+        return [.. inherited.ExceptBy(own.Select(member => member.Key), member => member.Key), .. own];
+    });
 
     public object? Get(object owner) => member is FieldInfo field ? field.GetValue(owner) : ((PropertyInfo)member).GetValue(owner);
 

@@ -1,0 +1,7 @@
+#include ui
+
+#fragment
+void main()
+{
+    outColor = graphicColor();
+}
