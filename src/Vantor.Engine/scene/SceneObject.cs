@@ -3,7 +3,8 @@ namespace Vantor.Engine;
 /// <summary>A named node of a scene: a transform and the components that it carries.</summary>
 public sealed partial class SceneObject : EngineObject
 {
-    private const string CopySuffix = "(Clone)";
+    /// <summary>What <see cref="Copy"/> appends to the name.</summary>
+    public const string CopySuffix = "(Clone)";
 
     private Scene? sceneAsRoot;
 

@@ -5,6 +5,9 @@ public class StartUpCommand : ControllerCommand
 {
     public override void Execute(IMessage message)
     {
+        if (!Util.CheckEnvironment())
+            return;
+
         var facade = AppFacade.Instance;
         facade.AddManager<NetManager>(ManagerName.Net);
         facade.AddManager<LuaManager>(ManagerName.Lua);

@@ -1,0 +1,22 @@
+using System.Reflection;
+
+namespace Vantor;
+
+/// <summary>The types that lie beside one known type: in its assembly and, for short names, in its namespace.</summary>
+internal sealed class TypeRegistry(Type known)
+{
+    public static TypeRegistry Own { get; } = new(typeof(AppConst));
+
+    public Assembly Assembly => known.Assembly;
+
+    public string KnownName => known.Name;
+
+    public string Namespace => known.Namespace!;
+
+    public string NamespaceDot => Namespace + ".";
+
+    /// <summary>By full name, which may leave out "Vantor.".</summary>
+    public Type? Find(string name) => name.Length == 0 ? null : Assembly.GetType(name) ?? Assembly.GetType($"{nameof(Vantor)}.{name}");
+
+    public Type? FindShort(string name) => Assembly.GetType(NamespaceDot + name);
+}

@@ -1,0 +1,3 @@
+using Vantor.Lua;
+
+[assembly: LuaExtensions(typeof(TransformEx), typeof(SceneObjectEx))]
