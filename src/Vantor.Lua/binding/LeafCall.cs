@@ -12,19 +12,19 @@ public delegate int LeafCallback(ref LeafCall call);
 public unsafe ref struct LeafCall
 {
     private readonly ObjectHandles objects;
-    private readonly Cell* cells;
+    private readonly double* cells;
     private int results;
 
     internal LeafCall(ObjectHandles objects, void* cells)
     {
         this.objects = objects;
-        this.cells = (Cell*)cells;
+        this.cells = (double*)cells;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly T Read<T>(int index) where T : INumber<T>, IMinMaxValue<T>
     {
-        double number = cells[index - 1].Number;
+        double number = cells[index - 1];
         bool fits = typeof(T) == typeof(float) || typeof(T) == typeof(double)
             || (number >= double.CreateTruncating(T.MinValue) && number < double.CreateTruncating(T.MaxValue) + 1);
         return fits ? T.CreateSaturating(number) : throw new LuaArgumentException(index, "out of range");
@@ -32,16 +32,13 @@ public unsafe ref struct LeafCall
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly T ReadObject<T>(int index) where T : class =>
-        objects.FindByContent(cells[index - 1].Userdata) as T ?? throw new LuaArgumentException(index, "no such object");
+        objects.FindByContent(((nint*)cells)[index - 1]) as T ?? throw new LuaArgumentException(index, "no such object");
 
-    public void Push(double value) => cells[results++].Number = value;
+    public void Push(double value) => cells[results++] = value;
 
     public int Return(double value)
     {
         Push(value);
         return 1;
     }
-
-    /// <summary>One argument or result, laid out as in bridge.lua.</summary>
-    private record struct Cell(nint Userdata, double Number);
 }

@@ -126,15 +126,4 @@ public static unsafe partial class LuaApi
 
     [LibraryImport(Library), SuppressGCTransition]
     public static partial int lua_setmetatable(nint L, int index);
-
-    /// <summary>Loads the library with its symbols visible to all, because Lua's C modules do not link against it.</summary>
-    internal static void Load()
-    {
-        const int now = 0x2, global = 0x100;
-        if (dlopen(Library, now | global) == 0)
-            throw new DllNotFoundException($"{Library} could not be loaded. Install the package libluajit-5.1-2.");
-    }
-
-    [LibraryImport("libdl.so.2", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint dlopen(string file, int flags);
 }

@@ -6,7 +6,7 @@ namespace Vantor.Lua;
 
 /// <summary>
 /// The one door from Lua into C#. No exception may leave through it and no Lua error may be raised inside it, so it answers
-/// true and the results, or false and a message; the wrapper that the bridge puts around it does the raising.
+/// nothing, true and the results, or false and a message; the wrapper that the bridge puts around it does the raising.
 /// </summary>
 internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallback callback, bool takesSelf = false)
 {
@@ -24,33 +24,36 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     private static int Enter(nint thread)
     {
         var function = LuaState.Pinned<HostFunction>((nint)lua_touserdata(thread, FirstUpvalue));
-        var state = function.state;
-        nint outer = state.RunningThread;
-        state.RunningThread = thread;
+        var lua = new LuaStack(function.state, thread);
+        nint outer = lua.State.RunningThread;
+        lua.State.RunningThread = thread;
+        int results;
         try
         {
-            return function.Run(new LuaStack(state, thread));
+            results = function.Run(lua);
         }
         catch (Exception error)
         {
-            return function.Fail(new LuaStack(state, thread), error);
+            results = function.Fail(lua, error);
         }
-        finally
-        {
-            state.RunningThread = outer;
-        }
+
+        lua.State.RunningThread = outer;
+        return results;
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private int Run(LuaStack lua)
     {
         int results = callback(lua);
+        if (results == 0)
+            return 0;
+
         lua_pushboolean(lua.L, 1);
-        if (results > 0)
-            lua_insert(lua.L, -results - 1);
+        lua_insert(lua.L, -results - 1);
         return results + 1;
     }
 
+    // Inlined, its native calls would make every entry prepare for them.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private int Fail(LuaStack lua, Exception error)
     {
         state.LastFailure = error is LuaException ? error.InnerException : error;

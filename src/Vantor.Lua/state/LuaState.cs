@@ -18,7 +18,7 @@ public sealed partial class LuaState : IDisposable
 
     public LuaState()
     {
-        LuaApi.Load();
+        LuaJitLibrary.Load();
         MainThread = RunningThread = luaL_newstate();
         luaL_openlibs(MainThread);
         References = new HeldReferences(this);

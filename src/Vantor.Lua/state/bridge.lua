@@ -13,7 +13,7 @@ local findMember, findType, describeObject
 -- Errors -------------------------------------------------------------------------------------------------------------------
 
 local function finish(ok, ...)
-    if ok then return ... end
+    if ok ~= false then return ... end
     error((...), 2)
 end
 
@@ -90,20 +90,21 @@ end
 -- Leaves: calls through the foreign function interface, which the compiler can keep inside a trace ---------------------------
 
 local MOST_RESULTS = 4
-local cellList, entryPointer = ffi.typeof("struct { void *userdata; double number; }[?]"), ffi.typeof("int (*)(void *, void *)")
+local numberList, pointerList = ffi.typeof("double[?]"), ffi.typeof("void **")
+local entryPointer = ffi.typeof("int (*)(void *, void *)")
 
 local leafTemplate = [[
-    local enter, leaf, cells, ordinary, select, type, getmetatable = ...
+    local enter, leaf, cells, pointers, ordinary, select, type, getmetatable = ...
     return function(...)
         local %s = ...
         if select("#", ...) == %d %s then
             %s
             local results = enter(leaf, cells)
             if results == 0 then return end
-            if results == 1 then return cells[0].number end
-            if results == 2 then return cells[0].number, cells[1].number end
-            if results == 3 then return cells[0].number, cells[1].number, cells[2].number end
-            if results == 4 then return cells[0].number, cells[1].number, cells[2].number, cells[3].number end
+            if results == 1 then return cells[0] end
+            if results == 2 then return cells[0], cells[1] end
+            if results == 3 then return cells[0], cells[1], cells[2] end
+            if results == 4 then return cells[0], cells[1], cells[2], cells[3] end
         end
         return ordinary(...)
     end
@@ -114,12 +115,14 @@ function bridge.NewLeaf(entry, leaf, areNumbers, ordinary)
     for i, isNumber in ipairs(areNumbers) do
         names[i] = "a" .. i
         checks[i] = format(isNumber and "and type(a%d) == 'number'" or "and getmetatable(a%d) == 'object'", i)
-        stores[i] = format("cells[%d].%s = a%d", i - 1, isNumber and "number" or "userdata", i)
+        stores[i] = format("%s[%d] = a%d", isNumber and "cells" or "pointers", i - 1, i)
     end
     local source = format(leafTemplate, concat(names, ", "), #areNumbers, concat(checks, " "), concat(stores, "; "))
-    local cells = cellList(#areNumbers + MOST_RESULTS)
+    -- One list holds the arguments, each a number or a pointer to a handle, and afterwards the results.
+    local cells = numberList(#areNumbers + MOST_RESULTS)
     local build = assert(loadstring(source, "=bridge"))
-    return build(ffi.cast(entryPointer, entry), ffi.cast("void *", leaf), cells, ordinary, select, type, getmetatable)
+    return build(ffi.cast(entryPointer, entry), ffi.cast("void *", leaf), cells, ffi.cast(pointerList, cells),
+        ordinary, select, type, getmetatable)
 end
 
 -- Classes and objects ------------------------------------------------------------------------------------------------------

@@ -42,6 +42,24 @@ public class LuaStateTests : LuaTest
     }
 
     [Fact]
+    public void Hot_code_is_compiled_however_many_threads_have_started()
+    {
+        using var finish = new ManualResetEventSlim();
+        var threads = Enumerable.Range(0, 300).Select(_ => new Thread(finish.Wait, 8 << 20) { IsBackground = true }).ToList();
+        threads.ForEach(thread => thread.Start());
+
+        string compiled = Run("""
+            jit.flush()
+            for i = 1, 1000 do end
+            return require("jit.util").traceinfo(1) ~= nil
+            """);
+
+        finish.Set();
+        threads.ForEach(thread => thread.Join());
+        Assert.Equal("true", compiled);
+    }
+
+    [Fact]
     public void Printing_goes_to_the_output()
     {
         State.DoString("print(1, nil, Vector2.Up); printError('bad')");
