@@ -67,8 +67,12 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     {
         LuaArgumentException { Index: 1 } when takesSelf => $"{name}: bad self ({error.Message})",
         LuaArgumentException bad => $"{name}: bad argument #{bad.Index - (takesSelf ? 1 : 0)} ({error.Message})",
-        LuaException when error.Message.Contains($"{name}: ", StringComparison.Ordinal) => error.Message,
+        LuaException when IsNamedIn(error.Message) => error.Message,
         LuaException => $"{name}: {error.Message}",
         _ => $"{name}: {error.GetType().Name}: {error.Message}",
     };
+
+    // A recursion would otherwise repeat the name for each of its levels.
+    private bool IsNamedIn(string message) =>
+        message.Contains($"{name}: ", StringComparison.Ordinal) || message.EndsWith($": {name}", StringComparison.Ordinal);
 }

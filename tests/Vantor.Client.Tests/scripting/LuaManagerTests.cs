@@ -119,6 +119,22 @@ public sealed class LuaManagerTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_log_through_the_logger()
+    {
+        var lua = new Scripts(run);
+        int before = run.Log.Count;
+
+        lua.Run("print('dropped'); EngineLog.Info('ui', 'dropped'); printWarning('a', 1); EngineLog.Warning('ui', '你好'); EngineLog.Profile(0, 7)");
+
+        Assert.Collection(run.Log.Skip(before),
+            line => Assert.Matches(@"\[LUA\].*a\t1", line.Text),
+            line => Assert.Matches("ui.*你好", line.Text),
+            line => Assert.Matches(@"\[.+\.\d+\.\d+\]7", line.Text));
+        Assert.Contains(":1: invalid arguments to method: EngineLog.Info", lua.ErrorOf("EngineLog.Info('ui')"));
+        Assert.Contains("EngineLog.Profile: bad argument #1", lua.ErrorOf("EngineLog.Profile('x', 'text')"));
+    }
+
+    [Fact]
     public void Scripts_build_and_search_a_hierarchy()
     {
         Assert.Equal("(1, 2, 0) true true 2 Child", new Scripts(run).Run("""

@@ -5,6 +5,8 @@ namespace Vantor;
 /// <summary>The steps and calls that <see cref="LuaManager"/> and its editor twin share.</summary>
 internal static class LuaHost
 {
+    public const string BundleFile = $"{LuaConst.LuaAssetBundleDir}/{LuaConst.LuaAssetBundleName}";
+
     public static string ChunkName => Settings.Get("luaChunkName", "LuaManager");
 
     // The bit operations are part of LuaJIT.
@@ -21,6 +23,7 @@ internal static class LuaHost
 
     public static void Bind(LuaState state, Component? taskRunner)
     {
+        state.Output = EngineLogWrap.Print;
         state.Bind(Client.GeneratedBindings.All);
         LuaTasks.Register(state, taskRunner);
     }
@@ -32,6 +35,13 @@ internal static class LuaHost
 
         state.AddSearchFolder($"{root}/Lua");
         state.AddSearchFolder($"{root}/{LuaConst.LayerFolder}");
+    }
+
+    // The update run has checked a downloaded bundle against its hash before it put it in the update folder.
+    public static void InitLuaBundle(LuaLoader loader, string? location)
+    {
+        if (loader.BundleMode)
+            loader.AddLuaBundle(Bundle.Open(location));
     }
 
     public static void StartMain(LuaState state, params ReadOnlySpan<object?> arguments)

@@ -23,8 +23,10 @@ public class LuaManager : Manager
         m_Loader = new LuaLoader();
         var state = m_LuaState = LuaState.Shared;
         LuaHost.OpenLibs(state);
+        EngineLogWrap.Register(state);
         LuaHost.Bind(state, taskRunner: this);
         LuaHost.InitLuaPath(state, Application.DataPath);
+        LuaHost.InitLuaBundle(m_Loader, ResUtils.GetRealPath(LuaHost.BundleFile));
         state.Start();
         LuaHost.StartMain(state);
         StartLooper();

@@ -22,6 +22,10 @@ public sealed class LuaManagerEditor : IDisposable
 
     public LuaLoader? Loader { get; private set; }
 
+    private static string? BundleLocation => AppConst.LuaCheckMode
+        ? $"{Application.DataPath}/../{LuaConst.osDir}/{LuaHost.BundleFile}"
+        : ResUtils.GetRealPath(LuaHost.BundleFile);
+
     public void DoFile(string name) => LuaHost.Running(State).DoFile(name);
 
     public void DoString(string chunk) => LuaHost.Running(State).DoString(chunk, LuaHost.ChunkName);
@@ -50,6 +54,7 @@ public sealed class LuaManagerEditor : IDisposable
         LuaHost.OpenLibs(state);
         LuaHost.Bind(state, taskRunner: null);
         LuaHost.InitLuaPath(state, AppConst.FrameworkRoot);
+        LuaHost.InitLuaBundle(Loader, BundleLocation);
         state.Start();
         LuaHost.StartMain(state, 1);
     }
