@@ -1,0 +1,3 @@
+using Vantor.Lua;
+
+[assembly: LuaBind(typeof(TextAsset), typeof(Sprite), typeof(SpriteAtlas))]
