@@ -12,7 +12,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var marked = context.SyntaxProvider
-            .ForAttributeWithMetadataName(Attributes.Bind, static (_, _) => true, static (target, _) => MetadataName(target.TargetSymbol))
+            .ForAttributeWithMetadataName(Attributes.Bind, static (_, _) => true, static (use, _) => MetadataName(use.TargetSymbol))
             .Where(static name => name != null)
             .Collect();
 

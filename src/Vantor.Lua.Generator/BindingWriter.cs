@@ -13,7 +13,10 @@ internal sealed class BindingWriter(BindingPlan plan)
     public string Write(string assemblyName)
     {
         foreach (var type in plan.Types)
-            AddClass(type.Symbol, type.Name, type.Alias, plan.MembersOf(type).SelectMany(member => MemberWriter.Write(type.Symbol, member)));
+        {
+            var members = plan.MembersOf(type).SelectMany(member => MemberWriter.Write(type.Symbol, member));
+            AddClass(type.Symbol, type.Name, type.Alias, members);
+        }
 
         var byReceiver = plan.ExtensionMethods.GroupBy(method => method.Parameters[0].Type, SymbolEqualityComparer.Default);
         foreach (var methods in byReceiver)
@@ -44,7 +47,7 @@ internal sealed class BindingWriter(BindingPlan plan)
         .Where(type => type.Name != null)
         .GroupBy(type => type.Name, type => type.Symbol.ToDisplayString())
         .Where(types => types.Count() > 1)
-        .Select(types => $"#error {string.Join(" and ", types)} are both {types.Key} in Lua. Give one another Name in its LuaBind.\n"));
+        .Select(types => $"#error {string.Join(" and ", types)} are both {types.Key} in Lua. Give one a Name in its LuaBind.\n"));
 
     private void AddClass(ITypeSymbol type, string? name, string? alias, IEnumerable<string> members)
     {

@@ -65,12 +65,12 @@ internal sealed class CallWriter
 
     private static string Read(ITypeSymbol type, int index)
     {
-        bool isHandle = type is { TypeKind: TypeKind.Class, SpecialType: SpecialType.None } and INamedTypeSymbol { IsGenericType: false }
-            || type.SpecialType == SpecialType.System_Object;
+        bool isHandle = type is INamedTypeSymbol { TypeKind: TypeKind.Class, IsGenericType: false }
+            && type.SpecialType is SpecialType.None or SpecialType.System_Object;
         return $"lua.{(isHandle ? "ReadObject" : "Read")}<{type.Spell()}>({index})";
     }
 
-    private static string DefaultOf(IParameterSymbol parameter) => (parameter.HasExplicitDefaultValue ? parameter.ExplicitDefaultValue : null) switch
+    private static string DefaultOf(IParameterSymbol parameter) => ConstantOf(parameter) switch
     {
         null => "default",
         string text => SymbolDisplay.FormatLiteral(text, quote: true),
@@ -78,6 +78,9 @@ internal sealed class CallWriter
         bool flag => flag ? "true" : "false",
         var number => $"({parameter.Type.Spell()})({SpellNumber(number)})",
     };
+
+    private static object? ConstantOf(IParameterSymbol parameter) =>
+        parameter.HasExplicitDefaultValue ? parameter.ExplicitDefaultValue : null;
 
     private static string SpellNumber(object number) => number switch
     {

@@ -53,7 +53,8 @@ public class LuaCallBenchmarks
     [UnmanagedCallersOnly]
     private static int DoNothing(nint thread) => 0;
 
-    private LuaFunction Loop(string call) => (LuaFunction)state.DoString($"return function(mover) for i = 1, {Calls} do {call} end end")[0]!;
+    private LuaFunction Loop(string call) =>
+        (LuaFunction)state.DoString($"return function(mover) for i = 1, {Calls} do {call} end end")[0]!;
 
     [LuaBind]
     public sealed class Mover

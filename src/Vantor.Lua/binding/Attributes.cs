@@ -20,7 +20,9 @@ public sealed class LuaBindAttribute(params Type[] types) : Attribute
     public string[]? Except { get; set; }
 }
 
-/// <summary>Makes the extension methods of the listed classes methods of the objects they extend, without binding the classes.</summary>
+/// <summary>
+/// Makes the extension methods of the listed classes methods of the objects they extend, without binding the classes.
+/// </summary>
 [AttributeUsage(AttributeTargets.Assembly, AllowMultiple = true)]
 public sealed class LuaExtensionsAttribute(params Type[] types) : Attribute
 {

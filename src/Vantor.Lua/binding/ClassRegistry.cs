@@ -45,7 +45,9 @@ internal sealed class ClassRegistry(LuaState state)
     /// <summary>From Lua: the type of an id.</summary>
     public int FindType(LuaStack lua) => lua.Return(typesById[lua.Read<int>(1)]);
 
-    /// <summary>From Lua: (type id, static, name) gives a table with a function for each way to use the member, or nothing.</summary>
+    /// <summary>
+    /// From Lua: (type id, static, name) gives a table with a function for each way to use the member, or nothing.
+    /// </summary>
     public int FindMember(LuaStack lua)
     {
         var (type, isStatic, name) = (typesById[lua.Read<int>(1)], lua.Read<bool>(2), lua.Read<string>(3));

@@ -33,7 +33,9 @@ public sealed record LuaMember(string Name, LuaAccess Access, bool IsStatic, Lua
     /// <summary>The name of a constructor.</summary>
     public const string Constructor = ".new";
 
-    /// <summary>The body again, for calls through the foreign function interface. Unused when the name has other overloads.</summary>
+    /// <summary>
+    /// The body again, for calls through the foreign function interface. Unused when the name has other overloads.
+    /// </summary>
     public LeafCallback? Leaf { get; init; }
 
     public int FewestArguments { get; } = Parameters.Count(parameter => parameter.Presence < LuaPresence.Optional);

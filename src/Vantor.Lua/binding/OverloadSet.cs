@@ -1,6 +1,8 @@
 namespace Vantor.Lua;
 
-/// <summary>The overloads behind one Lua function. A call goes to the one that its arguments suit best, the first among equals.</summary>
+/// <summary>
+/// The overloads behind one Lua function. A call goes to the one that its arguments suit best, the first among equals.
+/// </summary>
 internal sealed class OverloadSet(LuaMember[] overloads)
 {
     /// <summary>Makes any better fit of an argument outweigh the parameters that were left out.</summary>

@@ -14,7 +14,9 @@ internal static class Suits
     public const int Exactly = 5;
 }
 
-/// <summary>Carries the values of one C# type to Lua and back. It is chosen once for each type, so a call involves no reflection.</summary>
+/// <summary>
+/// Carries the values of one C# type to Lua and back. It is chosen once for each type, so a call involves no reflection.
+/// </summary>
 internal abstract class Converter
 {
     private static readonly ConcurrentDictionary<Type, Converter> Known = new();

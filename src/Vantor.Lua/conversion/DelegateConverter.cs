@@ -44,7 +44,8 @@ internal sealed class DelegateConverter<T> : HandleConverter<T> where T : Delega
             return null;
 
         string name = answers ? nameof(LuaFunction.Invoke) : nameof(LuaFunction.Call);
-        var method = typeof(LuaFunction).GetMethods().FirstOrDefault(m => m.Name == name && m.GetParameters().Length == parameters.Length);
+        var method = typeof(LuaFunction).GetMethods()
+            .FirstOrDefault(candidate => candidate.Name == name && candidate.GetParameters().Length == parameters.Length);
         return method is { IsGenericMethod: true } ? method.MakeGenericMethod(types) : method;
     }
 

@@ -12,7 +12,8 @@ internal interface IValueConverter
 /// Copies a struct that is a row of like fields to and from a table with those fields. Any table that has the first
 /// <paramref name="required"/> of them will do; the others then read as <paramref name="fallback"/>.
 /// </summary>
-internal sealed class ValueConverter<T, TField>(string[] fields, int required, TField fallback = default) : Converter<T>, IValueConverter
+internal sealed class ValueConverter<T, TField>(string[] fields, int required, TField fallback = default)
+    : Converter<T>, IValueConverter
     where T : unmanaged
     where TField : unmanaged
 {

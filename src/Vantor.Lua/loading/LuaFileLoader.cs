@@ -14,7 +14,9 @@ public class LuaFileLoader
     /// <summary>Tells a derived loader to read from a bundle instead of files.</summary>
     public bool BundleMode { get; set; }
 
-    /// <summary>Where to look, in order. The search for files uses the entries with a "?", which stands for the script's name.</summary>
+    /// <summary>
+    /// Where to look, in order. The search for files uses the entries with a "?", which stands for the script's name.
+    /// </summary>
     public IReadOnlyList<string> SearchPaths => searchPaths;
 
     /// <summary>Answers false, changing nothing, when the path is listed already.</summary>

@@ -18,7 +18,9 @@ internal sealed class HeldReferences(LuaState state)
         return lua.Keep();
     }
 
-    /// <summary>Safe on any thread, the finalizer's included: the state is not touched until <see cref="ReleaseDropped"/>.</summary>
+    /// <summary>
+    /// Safe on any thread, the finalizer's included: the state is not touched until <see cref="ReleaseDropped"/>.
+    /// </summary>
     public void Drop(int key, nint address) => dropped.Enqueue((key, address));
 
     public void ReleaseDropped(LuaStack lua)
@@ -34,7 +36,9 @@ internal sealed class HeldReferences(LuaState state)
         }
     }
 
-    /// <summary>The one reference that all delegates made from a function share, so that a listener can be removed again.</summary>
+    /// <summary>
+    /// The one reference that all delegates made from a function share, so that a listener can be removed again.
+    /// </summary>
     public LuaFunction DelegateTarget(LuaStack lua, int index)
     {
         nint address = lua_topointer(lua.L, index);

@@ -195,7 +195,9 @@ public sealed unsafe class ObjectHandles
     /// <param name="Managed">The target again when it is an engine object, which spares each call a cast.</param>
     private readonly record struct Slot(object? Target, EngineObject? Managed, long Serial);
 
-    /// <summary>The content of a userdata. No serial is given out twice, so a handle never resolves to a slot's next object.</summary>
+    /// <summary>
+    /// The content of a userdata. No serial is given out twice, so a handle never resolves to a slot's next object.
+    /// </summary>
     private readonly record struct Handle(uint Mark, int Slot, long Serial)
     {
         public const uint OurMark = 0x56_4E_54_52;

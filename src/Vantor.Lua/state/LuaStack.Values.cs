@@ -95,7 +95,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>Converts that many values at the top, such as the results of a call.</summary>
     public object?[] ReadLast(int count) => count == 0 ? [] : ReadRest<object?>(Top - count + 1);
 
-    /// <summary>The bytes of a string, good for as long as it stays on the stack. A number is turned into a string in place.</summary>
+    /// <summary>
+    /// The bytes of a string, good for as long as it stays on the stack. A number is turned into a string in place.
+    /// </summary>
     public ReadOnlySpan<byte> ReadBytes(int index)
     {
         nuint length;

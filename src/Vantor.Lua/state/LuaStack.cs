@@ -3,7 +3,9 @@ using static Vantor.Lua.LuaApi;
 
 namespace Vantor.Lua;
 
-/// <summary>A function written in C# for Lua: it finds its arguments from position 1 on and answers how many results it pushed.</summary>
+/// <summary>
+/// A function written in C# for Lua: it finds its arguments from position 1 on and answers how many results it pushed.
+/// </summary>
 public delegate int LuaCallback(LuaStack lua);
 
 /// <summary>
@@ -30,7 +32,9 @@ public readonly unsafe partial struct LuaStack
     /// <summary>The thread's raw pointer, for <see cref="LuaApi"/>.</summary>
     public nint L { get; }
 
-    /// <summary>The height of the stack. In a <see cref="LuaCallback"/> that has pushed nothing, the number of arguments.</summary>
+    /// <summary>
+    /// The height of the stack. In a <see cref="LuaCallback"/> that has pushed nothing, the number of arguments.
+    /// </summary>
     public int Top
     {
         get => lua_gettop(L);
@@ -48,7 +52,9 @@ public readonly unsafe partial struct LuaStack
 
     public void PushCopy(int index) => lua_pushvalue(L, index);
 
-    /// <summary>Makes room for more than a handful of values. Call it on each level of a recursion, which it also bounds.</summary>
+    /// <summary>
+    /// Makes room for more than a handful of values. Call it on each level of a recursion, which it also bounds.
+    /// </summary>
     public void Reserve(int slots)
     {
         if (Top + slots > FreeSlots)

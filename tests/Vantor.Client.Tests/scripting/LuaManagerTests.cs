@@ -124,7 +124,8 @@ public sealed class LuaManagerTests : IDisposable
         var lua = new Scripts(run);
         int before = run.Log.Count;
 
-        lua.Run("print('dropped'); EngineLog.Info('ui', 'dropped'); printWarning('a', 1); EngineLog.Warning('ui', '你好'); EngineLog.Profile(0, 7)");
+        lua.Run("print('dropped'); EngineLog.Info('ui', 'dropped'); printWarning('a', 1)");
+        lua.Run("EngineLog.Warning('ui', '你好'); EngineLog.Profile(0, 7)");
 
         Assert.Collection(run.Log.Skip(before),
             line => Assert.Matches(@"\[LUA\].*a\t1", line.Text),

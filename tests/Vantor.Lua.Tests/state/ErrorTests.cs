@@ -34,11 +34,11 @@ public class ErrorTests : LuaTest
             collectgarbage('setpause', 0)
             local caught = 0
             for i = 1, 2000 do
-                coroutine.wrap(function()
-                    local ok, problem = pcall(Echo.Run, function() Echo.Apply(function() error(Pet('x' .. i).Name) end, i) end)
-                    coroutine.yield(ok)
+                local problem = coroutine.wrap(function()
+                    local _, problem = pcall(Echo.Run, function() Echo.Apply(function() error(Pet('x' .. i).Name) end, i) end)
+                    coroutine.yield(problem)
                 end)()
-                caught = caught + (pcall(Echo.Run, Echo.Fail) and 0 or 1)
+                if problem:find(': x' .. i .. '\n', 1, true) then caught = caught + 1 end
             end
             return caught
             """));

@@ -71,7 +71,8 @@ public class LuaStateTests : LuaTest
     public void Calls_in_either_direction_allocate_nothing()
     {
         var pet = new Pet();
-        using var function = (LuaFunction)State.DoString("return function(pet, n) pet:Feed(n); return Echo.Vector(Vector3.Up).y + pet.Age end")[0]!;
+        State.DoString("function feed(pet, n) pet:Feed(n); return Echo.Vector(Vector3.Up).y + pet.Age end");
+        using var function = State.GetFunction("feed")!;
         function.Invoke<Pet, int, float>(pet, 1);
 
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>The scripts' table <c>EngineLog</c>. It is written by hand so that their texts reach the logger as the bytes they are.</summary>
+/// <summary>
+/// The scripts' table <c>EngineLog</c>. It is written by hand so that their texts reach the logger as the bytes they are.
+/// </summary>
 public static class EngineLogWrap
 {
     private const string TableName = nameof(EngineLog);

@@ -20,7 +20,9 @@ public class LuaLoader : LuaFileLoader
         AddSearchPath(root + LuaConst.luaAppDir, front: true);
         AddSearchPath(root);
 
-        m_luaAssetsMapping.UnionWith(bundle?.AssetNames ?? throw new FileNotFoundException("The script bundle is missing or damaged."));
+        if (bundle == null)
+            throw new FileNotFoundException("The script bundle is missing or damaged.");
+        m_luaAssetsMapping.UnionWith(bundle.AssetNames);
     }
 
     public override byte[]? ReadFile(string fileName) => BundleMode ? ReadFileInBundle(fileName) : base.ReadFile(fileName);

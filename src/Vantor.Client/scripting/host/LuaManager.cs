@@ -36,7 +36,9 @@ public class LuaManager : Manager
 
     public void DoString(string chunk) => LuaHost.Running(State).DoString(chunk, LuaHost.ChunkName);
 
-    /// <summary>Calls a function by its global or dotted name and answers its results; null when there is no such function.</summary>
+    /// <summary>
+    /// Calls a function by its global or dotted name and answers its results; null when there is no such function.
+    /// </summary>
     public object?[]? CallFunction(string funcName, params object?[]? args) =>
         LuaHost.CallFunction(LuaHost.Running(State), funcName, args);
 
