@@ -22,6 +22,8 @@ internal sealed class StoredMember
             : (((PropertyInfo)member).PropertyType, ((PropertyInfo)member).CanWrite);
     }
 
+    public MemberInfo Info => member;
+
     public string Key { get; }
 
     public Type Type { get; }
