@@ -1,3 +1,5 @@
+using Vantor.Engine.Animation;
+
 namespace Vantor.Engine;
 
 /// <summary>The kinds of file that load as assets.</summary>
@@ -8,6 +10,7 @@ public static class AssetFormats
     {
         [".asset"] = One(file => file.Read<Asset>()),
         [".bytes"] = One(TextAsset.Read),
+        [MotionClip.Extension] = One(file => file.Read<MotionClip>()),
         [".csv"] = One(TextAsset.Read),
         [".jpeg"] = ImageFile.Read,
         [".jpg"] = ImageFile.Read,
@@ -17,6 +20,7 @@ public static class AssetFormats
         [".shader"] = One(Shader.Read),
         [SpriteAtlas.Extension] = SpriteAtlasFile.Read,
         [Template.Extension] = One(Template.Read),
+        [Timeline.Extension] = One(file => file.Read<Timeline>()),
         [".ttf"] = One(UI.Font.Read),
         [".txt"] = One(TextAsset.Read),
         [".xml"] = One(TextAsset.Read),
