@@ -5,6 +5,9 @@ namespace Vantor.Engine;
 /// <summary>Replaces a file so that a kill or a full disk leaves either the old content or the new, never a part of it.</summary>
 public static class AtomicFile
 {
+    /// <summary>What is added to a file's name while it is being written.</summary>
+    public const string PartialExtension = ".partial";
+
     /// <summary>Writes UTF-8 without a byte-order mark.</summary>
     public static void WriteText(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
 
@@ -34,7 +37,7 @@ public static class AtomicFile
         {
             this.path = path;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            Stream = new FileStream(path + ".partial", FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            Stream = new FileStream(path + PartialExtension, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
 
         public FileStream Stream { get; }

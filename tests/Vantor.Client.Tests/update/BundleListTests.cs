@@ -115,8 +115,8 @@ public sealed class BundleListTests : IDisposable
 
     private static string PathOf(string name) => PatcherUtils.GetPersistentDataPath(name)!;
 
-    private static KesByteArray List(params (string Name, string Content)[] files) => BundleList.Inflate(BundleList.Pack(
-        [.. files.Select(file => new AssetInfoData { name = file.Name, len = int.MaxValue, hash = HashOf(file.Content) })]))!;
+    private static KesByteArray List(params (string Name, string Content)[] files) => BundleList.Write(
+        [.. files.Select(file => new AssetInfoData { name = file.Name, len = int.MaxValue, hash = HashOf(file.Content) })]);
 
     private void Write(string name, string text) => run.Folder.Write(PathOf(name), text);
 

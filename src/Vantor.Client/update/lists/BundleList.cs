@@ -6,16 +6,20 @@ namespace Vantor;
 public static class BundleList
 {
     /// <summary>The bytes of a list file.</summary>
-    public static byte[] Pack(params IReadOnlyCollection<AssetInfoData> records)
+    public static byte[] Pack(params IReadOnlyCollection<AssetInfoData> records) => Pack(Write(records));
+
+    public static byte[] Pack(KesByteArray body) => RawDeflate.Pack(body.Buffer, 0, body.Capacity)!;
+
+    /// <summary>The body of a list, with its cursor at the start.</summary>
+    public static KesByteArray Write(params IReadOnlyCollection<AssetInfoData> records)
     {
         var body = new KesByteArray();
         body.WriteInt(records.Count);
         foreach (var record in records)
             body.WriteBytes(record.ToBytes());
-        return Pack(body);
+        body.Position = 0;
+        return body;
     }
-
-    public static byte[] Pack(KesByteArray body) => RawDeflate.Pack(body.Buffer, 0, body.Capacity)!;
 
     /// <summary>The body of a list file; null when there is no file or it cannot be inflated.</summary>
     public static KesByteArray? Inflate(byte[]? file) =>
@@ -51,13 +55,19 @@ public static class BundleList
     /// <summary>Whether a list's hash says anything about the file's bytes.</summary>
     public static bool IsRealDigest(string? hash) => hash is not (null or "" or PatcherConst.MANIFEST_HASH);
 
+    /// <summary>Whether a list has the record's file with the same hash.</summary>
+    internal static bool Holds(Dictionary<string, AssetInfoData> list, AssetInfoData record) =>
+        list.GetValueOrDefault(record.name)?.hash == record.hash;
+
     /// <summary>Whether an exception says that a list, or a file that it names, cannot be read.</summary>
     internal static bool IsFailure(Exception error) => Location.IsReadError(error) || error is ArgumentException;
 
-    /// <summary>Each file has one spelling, which cannot leave the update folder or take a sidecar's place.</summary>
+    /// <summary>Each file has one spelling, which cannot leave the update folder or collide with the updater's own files.</summary>
     private static bool IsSafeName(ReadOnlySpan<char> name)
     {
-        if (name.ContainsAny('\\', '\0') || name is [_, ':', ..] || name.EndsWith(Sidecar.Extension, StringComparison.OrdinalIgnoreCase))
+        bool isReserved = name.EndsWith(Sidecar.Extension, StringComparison.OrdinalIgnoreCase)
+            || name.EndsWith(AtomicFile.PartialExtension, StringComparison.OrdinalIgnoreCase);
+        if (isReserved || name.ContainsAny('\\', '\0') || name is [_, ':', ..])
             return false;
 
         foreach (var segment in name.Split('/'))

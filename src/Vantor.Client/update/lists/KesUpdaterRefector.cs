@@ -98,13 +98,11 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
         return files.Where(file => File.Exists(file.Path)
             ? !Sidecar.IsCurrent(file.Path, file.Record.hash, shared)
-            : file.Record.hash == PatcherConst.MANIFEST_HASH || !Holds(local, file.Record));
+            : file.Record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, file.Record));
     }
 
     private static IEnumerable<AssetInfoData> Missing(Dictionary<string, AssetInfoData> records, Dictionary<string, AssetInfoData> from) =>
-        records.Values.Where(record => !Holds(from, record));
-
-    private static bool Holds(Dictionary<string, AssetInfoData> list, AssetInfoData record) => list.GetValueOrDefault(record.name)?.hash == record.hash;
+        records.Values.Where(record => !BundleList.Holds(from, record));
 
     private static string PathOf(string name) =>
         PatcherUtils.GetPersistentDataPath(name) ?? throw new DirectoryNotFoundException("This platform has no update folder.");

@@ -22,11 +22,19 @@ internal static class Sidecar
         if (!BundleList.IsRealDigest(hash) || !File.Exists(file))
             return false;
 
-        string sidecar = PathOf(file);
-        if (!shared.Contains(sidecar) && File.Exists(sidecar) && File.ReadAllText(sidecar) == hash)
-            return true;
+        try
+        {
+            string sidecar = PathOf(file);
+            if (!shared.Contains(sidecar) && File.Exists(sidecar) && File.ReadAllText(sidecar) == hash)
+                return true;
 
-        using var bytes = File.OpenRead(file);
-        return hash.Equals(Convert.ToHexString(MD5.HashData(bytes)), StringComparison.OrdinalIgnoreCase);
+            using var bytes = File.OpenRead(file);
+            return hash.Equals(Convert.ToHexString(MD5.HashData(bytes)), StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception error) when (Location.IsReadError(error))
+        {
+            // Downloading it again replaces both files, where an error would block every launch.
+            return false;
+        }
     }
 }

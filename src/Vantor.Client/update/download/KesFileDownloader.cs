@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Security.Cryptography;
+
+namespace Vantor;
+
+/// <summary>Fetches one file into memory, trying two hosts in turn until one gives bytes with the expected hash.</summary>
+public sealed class KesFileDownloader(KesFileDownloader.Task task)
+{
+    private WebRequest? webRequest;
+
+    /// <summary>Null unless every try has failed.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>Null until a try has succeeded.</summary>
+    public byte[]? result { get; private set; }
+
+    public static long GetRealTimeMS() => PatcherUtils.GetRealTimeMS();
+
+    public static bool CheckMD5(byte[] bytes, string md5) =>
+        md5.Equals(Convert.ToHexString(MD5.HashData(bytes)), StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Always false: downloads have no ids. Wait for <see cref="DoDownLoad"/> instead.</summary>
+    public bool IsTaskDone(int taskId) => false;
+
+    public IEnumerator DoDownLoad()
+    {
+        if (string.IsNullOrEmpty(task.primaryHost) && string.IsNullOrEmpty(task.secondHost))
+        {
+            error += "所给task的URL均为空";
+            yield break;
+        }
+
+        string query = task.useTimeStamp ? $"?timems={GetRealTimeMS()}" : "";
+        while (task.IncreaseTriedCount())
+        {
+            using var request = webRequest = WebRequest.Get(UrlOn(task.triedCount % 2 == 1 ? task.primaryHost : task.secondHost) + query);
+            yield return request.Send();
+            if (Accept(request))
+                yield break;
+        }
+
+        error = $"尝试下载{task.relativeUrl} {task.triedCount - 1}次仍然失败:"
+            + $"\nURL:{task.primaryHost}/{task.relativeUrl}\nURL:{task.secondHost}/{task.relativeUrl}"
+            + (webRequest?.Error is { } last ? $"\n最后一次下载web的返回错误:{last}" : "");
+    }
+
+    public void Clear()
+    {
+        webRequest?.Dispose();
+        (webRequest, result) = (null, null);
+    }
+
+    private string UrlOn(string? host)
+    {
+        string url = host + (host is [.., '/'] ? "" : "/") + task.relativeUrl;
+        return url.EndsWith('/') ? url[..^1] : url;
+    }
+
+    private bool Accept(WebRequest request)
+    {
+        if (request.Error is not null)
+            Log.Error($"尝试从{request.Url}下载失败.code:{request.StatusCode},error:{request.Error}");
+        else if (BundleList.IsRealDigest(task.md5) && !CheckMD5(request.Bytes, task.md5))
+            Log.Error($"尝试从{request.Url}下载失败.error:文件MD5不符合");
+        else
+            result = request.Bytes;
+        return result is not null;
+    }
+
+    /// <summary>What to fetch, from where and how often.</summary>
+    public sealed class Task
+    {
+        /// <summary>The base URL of the odd-numbered tries.</summary>
+        public string? primaryHost;
+
+        /// <summary>The base URL of the even-numbered tries.</summary>
+        public string? secondHost;
+
+        public string relativeUrl = "";
+
+        /// <summary>Empty or all zeros accepts any bytes.</summary>
+        public string md5 = "";
+
+        /// <summary>Adds the time to the URL, which keeps caches from answering.</summary>
+        public bool useTimeStamp = true;
+
+        public int tryCount = 3;
+        public int triedCount;
+
+        /// <returns>Whether this try is still allowed.</returns>
+        public bool IncreaseTriedCount() => ++triedCount <= tryCount;
+    }
+}

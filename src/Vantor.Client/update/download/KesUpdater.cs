@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace Vantor;
+
+/// <summary>Downloads files to the disk, each with its sidecar.</summary>
+public sealed class KesUpdater(string primaryHost, string secondHost, int tryCount)
+{
+    /// <summary>Whether any file has failed. It is never cleared.</summary>
+    public bool hasError => errorString is not null;
+
+    public string? errorString { get; private set; }
+
+    /// <summary>A frame task that downloads and saves one file.</summary>
+    public IEnumerator StartUpdate(string relativeUrl, string fileSavePath, string fileMD5, bool useTimeStamp)
+    {
+        var downloader = new KesFileDownloader(new KesFileDownloader.Task
+        {
+            primaryHost = primaryHost,
+            secondHost = secondHost,
+            tryCount = tryCount,
+            relativeUrl = relativeUrl,
+            md5 = fileMD5,
+            useTimeStamp = useTimeStamp,
+        });
+        yield return downloader.DoDownLoad();
+
+        if ((downloader.error ?? Save(fileSavePath, downloader.result, fileMD5)) is { } failure)
+            Log.Error(errorString = failure);
+        downloader.Clear();
+    }
+
+    /// <summary>In this order, a kill at any moment leaves neither a torn file nor a sidecar that vouches for other bytes.</summary>
+    /// <returns>Why it failed, or null.</returns>
+    private static string? Save(string path, ReadOnlySpan<byte> bytes, string hash)
+    {
+        try
+        {
+            string sidecar = Sidecar.PathOf(path);
+            AtomicFile.Write(path, bytes, beforeReplacing: () => File.Delete(sidecar));
+            if (Path.HasExtension(path))
+                WriteSidecar(sidecar, hash, path);
+            return null;
+        }
+        catch (Exception error) when (BundleList.IsFailure(error))
+        {
+            return $"文件写入失败:{path} error:{error}";
+        }
+    }
+
+    private static void WriteSidecar(string sidecar, string hash, string file)
+    {
+        try
+        {
+            // Half a hash matches nothing, so a plain write will do.
+            File.WriteAllText(sidecar, hash);
+        }
+        catch (Exception error) when (BundleList.IsFailure(error))
+        {
+            File.Delete(file);
+            throw new IOException($"写入meta文件失败 {error}");
+        }
+    }
+}

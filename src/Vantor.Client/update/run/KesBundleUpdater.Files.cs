@@ -1,0 +1,90 @@
+using System.Collections;
+using Kes3;
+
+namespace Vantor;
+
+public partial class KesBundleUpdater
+{
+    private const int TriesPerFile = 5;
+
+    /// <summary>The second half of the run: the remote list, the files that it changes, and the new local list.</summary>
+    private IEnumerator UpdateFiles(VersionLine version)
+    {
+        var updater = new KesUpdater(version.ResourceUrl, version.ResourceUrl, TriesPerFile);
+        string listName = GetRemoteBundleInfoFileName();
+        string listPath = $"{Application.PersistentPath}/temp/remote{listName}";
+        yield return updater.StartUpdate(listName, listPath, fileMD5: "", useTimeStamp: false);
+        if (updater.hasError || ReadList(listPath) is not { } remoteList)
+        {
+            Fail("UPDATE_ERROR_BUNDLELIST");
+            yield break;
+        }
+
+        var plan = new UpdatePlan(api, remoteList);
+        var consent = Application.Reachability == Reachability.Wifi ? null : AskAboutCarrierData(version, plan);
+        if (consent is not null)
+            yield return consent;
+
+        if (consent?.result == SelectDialogOperation.Cancelled)
+            Fail("UPDATE_ERROR_CANCEL");
+        else if (!plan.IsValid)
+            Fail("UPDATE_ERROR_VERVERIFY");
+        else
+            yield return CarryOut(plan, updater);
+    }
+
+    private static KesByteArray? ReadList(string path)
+    {
+        try
+        {
+            return BundleList.Inflate(File.ReadAllBytes(path));
+        }
+        catch (Exception error) when (Location.IsReadError(error))
+        {
+            Log.Exception(error);
+            return null;
+        }
+    }
+
+    private SelectDialogOperation AskAboutCarrierData(VersionLine version, UpdatePlan plan) => CallSelectDialog(
+        "检测到您并没有处于WIFI网络环境下。\n"
+        + $"您的安装包需要更新:您的版本{clientVersionStr} 远程版本{version.ServerVersion}。\n"
+        + $"您需要下载{Ext.ToSizeString(plan.TotalBytes)}的资源",
+        "确定",
+        "取消，退出游戏");
+
+    private IEnumerator CarryOut(UpdatePlan plan, KesUpdater updater)
+    {
+        int count = plan.Files.Count;
+        long downloaded = 0;
+        foreach (var (i, file) in plan.Files.Index())
+        {
+            CallMessage(Format("UPDATING_FILE", $"  {i}/{count}({Ext.ToSizeString(downloaded)}/{Ext.ToSizeString(plan.TotalBytes)})"));
+            CallLeftSize(plan.TotalBytes - downloaded);
+            downloaded += file.Size;
+            if (plan.HasArrived(file))
+            {
+                CallProgress(plan.TotalBytes > 0 ? (float)downloaded / plan.TotalBytes : 0);
+                continue;
+            }
+
+            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false);
+            if (updater.hasError)
+            {
+                OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Url));
+                yield break;
+            }
+
+            CallProgress((float)i / count);
+        }
+
+        api.OverrideLocalBundleInfo(plan.RemoteList);
+        CallProgress(1);
+        CallMessage(GetStringByName(count > 0 ? "UPDATE_COMPLETE" : "UPDATE_NOTHING"));
+        yield return Wait.Seconds(1);
+        CallSuccess(clientVersionStr, appId);
+    }
+
+    // Not string.Format: a stray brace in a translation must not end the run.
+    private string Format(string key, string argument) => GetStringByName(key).Replace("{0}", argument, StringComparison.Ordinal);
+}

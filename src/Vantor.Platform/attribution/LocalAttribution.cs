@@ -1,0 +1,20 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Vantor.Platforms;
+
+/// <summary>Attribution that stays on this machine: each event is one line of JSON in a file of the persistent folder.</summary>
+public sealed class LocalAttribution : IAttribution, IDisposable
+{
+    public const string FileName = "attribution/events.jsonl";
+
+    // The file is for people to read, so Chinese texts are not escaped.
+    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly AppendOnlyFile events = new(Path.Combine(Application.PersistentPath, FileName));
+
+    public void SendEvent(string name, IReadOnlyDictionary<string, string> values) =>
+        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(new { time = DateTime.UtcNow, name, values }, Json), (byte)'\n']);
+
+    public void Dispose() => events.Dispose();
+}
