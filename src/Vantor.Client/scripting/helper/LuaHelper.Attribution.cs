@@ -1,0 +1,12 @@
+using Vantor.Platforms;
+
+namespace Vantor;
+
+public static partial class LuaHelper
+{
+    /// <summary>Sends an attribution event with one value named "strParam", or with none.</summary>
+    public static void LogAFEvent(string eventName, string? strParam) =>
+        LogAFEvent(eventName, strParam is null ? [] : new Dictionary<string, string> { ["strParam"] = strParam });
+
+    public static void LogAFEvent(string eventName, Dictionary<string, string> table) => Attribution.Service.SendEvent(eventName, table);
+}

@@ -1,0 +1,53 @@
+using System.CommandLine;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Vantor.Tools;
+
+/// <summary><c>vantor-tools serve OUT [--port N]</c></summary>
+internal static class ServeCommand
+{
+    private const int DefaultPort = 8470;
+
+    public static Command Create()
+    {
+        var output = new Argument<string>("OUT") { Description = "The folder that 'pack' wrote." };
+        var port = new Option<int>("--port")
+        {
+            HelpName = "N",
+            Description = "The port of the web server; 0 takes any free one.",
+            DefaultValueFactory = _ => DefaultPort,
+        };
+
+        var command = new Command("serve", "Runs the content server and the sample's other servers on this machine.") { output, port };
+        command.SetAction(parsed => ServeAsync(parsed.GetRequiredValue(output), parsed.GetValue(port)).GetAwaiter().GetResult());
+        return command;
+    }
+
+    private static async Task<int> ServeAsync(string output, int port)
+    {
+        string content = Path.Join(output, "content");
+        if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)))
+            return Fail($"{output} holds no packed content. Make it with 'vantor-tools pack PROJECT {output}'.");
+        if (port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
+            return Fail($"There is no port {port}. Choose one up to {IPEndPoint.MaxPort}.");
+
+        try
+        {
+            await using var servers = await LocalServers.StartAsync(content, port, Console.WriteLine);
+            Console.WriteLine($"Serving {output} at {servers.EntryRoot}");
+            await servers.WaitForShutdownAsync();
+            return 0;
+        }
+        catch (Exception error) when (error is IOException or SocketException)
+        {
+            return Fail($"Cannot listen on port {port}: {error.GetBaseException().Message}. Choose another with --port.");
+        }
+    }
+
+    private static int Fail(string problem)
+    {
+        Console.Error.WriteLine($"vantor-tools: {problem}");
+        return 1;
+    }
+}
