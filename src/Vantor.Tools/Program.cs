@@ -1,1 +1,4 @@
-return 0;
+using System.CommandLine;
+using Vantor.Tools;
+
+return new RootCommand("Builds and serves a Vantor game's content.") { ServeCommand.Create() }.Parse(args).Invoke();
