@@ -3,8 +3,6 @@ namespace Vantor.Engine;
 /// <summary>How the cameras that draw the world do so.</summary>
 public sealed class PipelineAsset : Asset
 {
-    public const string Extension = ".pipeline";
-
     [Stored]
     public bool SupportsHdr { get; set; } = true;
 

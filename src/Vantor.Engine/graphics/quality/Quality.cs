@@ -3,8 +3,6 @@ namespace Vantor.Engine;
 /// <summary>The game's quality levels, from the lowest up. The package holds them as the built-in resource "Quality".</summary>
 public sealed class QualityLevels : Asset
 {
-    public const string Extension = ".quality";
-
     /// <summary>The level that the game starts at.</summary>
     [Stored]
     public int Initial { get; set; }
@@ -45,7 +43,7 @@ public static class Quality
 
         public State()
         {
-            QualityLevels? content = null;
+            var content = BuiltIn.Load<QualityLevels>("Quality");
             levels = content is { Levels.Count: > 0 } ? content.Levels : [new PipelineAsset()];
             Choose(content?.Initial ?? 0);
         }
