@@ -42,6 +42,9 @@ internal static class Game
         // A wrong value is refused here in one line, rather than wherever it is first read.
         _ = (Application.Platform, Application.Reachability, Application.IsDevelopment);
 
+        // Only content names the framework's components, and an assembly that no code mentions is never searched for them.
+        GC.KeepAlive(typeof(Main));
+
         var loading = Scenes.Load(firstScene);
         run.RunUntilQuit(() => signals.Received || loading.Error is not null);
         return loading.Error is null;

@@ -12,6 +12,7 @@ public class StartUpCommand : ControllerCommand
         facade.AddManager<NetManager>(ManagerName.Net);
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<GameManager>(ManagerName.Game);
+        facade.AddManager<EnvironmentManager>(ManagerName.Environment);
         facade.AddManager<AnimationClipEventManager>(ManagerName.AnimationEvent);
         facade.AddManager<GameApp.Util.Timer>("Timer");
 

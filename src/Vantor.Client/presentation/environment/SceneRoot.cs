@@ -12,12 +12,16 @@ public class SceneRoot : Component
     [Stored] public Camera? BattleCamera;
     [Stored] public SceneObject? BattleGround;
 
-    private static ref SceneRoot? _sceneRoot => ref PerRun.Of<SingletonSlot<SceneRoot>>().Value;
+    private static SceneRoot? _sceneRoot
+    {
+        get => PerRun.Of<SingletonSlot<SceneRoot>>().Living;
+        set => PerRun.Of<SingletonSlot<SceneRoot>>().Value = value;
+    }
 
     public static SceneRoot? GetInstance()
     {
-        if (_sceneRoot is { IsAlive: true })
-            return _sceneRoot;
+        if (_sceneRoot is { } known)
+            return known;
 
         var tagged = Scenes.FindByTag(Tag);
         if (tagged is null)
