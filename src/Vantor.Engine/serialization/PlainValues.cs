@@ -17,6 +17,7 @@ internal static class PlainValues
         [typeof(Vector4)] = json => new Vector4(json.AsNumbers(4, 4)),
         [typeof(Quaternion)] = json => Rotations.FromEuler(new Vector3(json.AsNumbers(3, 3))),
         [typeof(Color)] = json => ReadColor(json),
+        [typeof(PackedColor)] = json => ReadColor(json).Pack(),
         [typeof(Rect)] = json => json.AsNumbers(4, 4) is var n ? new Rect(n[0], n[1], n[2], n[3]) : default,
         [typeof(Bounds)] = json => json.AsNumbers(6, 6) is var n ? new Bounds(new Vector3(n), new Vector3(n.AsSpan(3))) : default,
     };

@@ -19,15 +19,12 @@ internal sealed class GlyphAtlas : IDisposable
     private int top;
     private int frameOfLastReset = -1;
 
-    /// <summary>Every entry handed out so far is void.</summary>
-    public event Action? WasReset;
-
     public static GlyphAtlas Shared => PerRun.Of<GlyphAtlas>();
 
     public ImageTexture Texture { get; } = new(FirstSide, FirstSide) { Name = "Glyphs" };
 
-    /// <summary>Counts the resets.</summary>
-    public int Generation { get; private set; }
+    /// <summary>Those whose meshes go stale when the atlas starts afresh.</summary>
+    public HashSet<Graphic> Users { get; } = [];
 
     /// <summary>An entry of no size when the text of this one frame overfills the largest atlas.</summary>
     public Entry Get(GlyphVariant variant)
@@ -84,8 +81,8 @@ internal sealed class GlyphAtlas : IDisposable
         entries.Clear();
         shelvesByHeight.Clear();
         (top, frameOfLastReset) = (0, Time.FrameCount);
-        Generation++;
-        WasReset?.Invoke();
+        foreach (var user in Users)
+            user.MarkMeshDirty();
         return true;
     }
 

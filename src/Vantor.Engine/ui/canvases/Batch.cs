@@ -59,8 +59,7 @@ internal sealed class Batch
             var written = mesh.AddQuads(source.Length / 4);
             source.CopyTo(written);
             Place(written, member.ToPixels, member.Graphic.Snapping);
-            if (member.Tint != Color.White)
-                Multiply(written, member.Tint);
+            VertexList.Multiply(written, member.Tint);
         }
 
         Indices = new IndexRange(start, mesh.Indices.Length - start);
@@ -87,11 +86,5 @@ internal sealed class Batch
             var position = Vector3.Transform(vertex.Position, toPixels);
             vertex.Position = snapsEach ? new Vector3(Snap(position.AsVector2()), position.Z) : position;
         }
-    }
-
-    private static void Multiply(Span<Vertex> vertices, Color tint)
-    {
-        foreach (ref var vertex in vertices)
-            vertex.Color = (vertex.Color.Unpack() * tint).Pack();
     }
 }

@@ -28,6 +28,15 @@ public sealed class VertexList
         new Vertex(new Vector3(area.Max, 0), uv.Max, color),
         new Vertex(new Vector3(area.Max.X, area.Y, 0), new Vector2(uv.Max.X, uv.Y), color));
 
+    internal static void Multiply(Span<Vertex> vertices, Color tint)
+    {
+        if (tint == Color.White)
+            return;
+
+        foreach (ref var vertex in vertices)
+            vertex.Color = (vertex.Color.Unpack() * tint).Pack();
+    }
+
     internal Rect Measure()
     {
         if (vertices.Count == 0)
