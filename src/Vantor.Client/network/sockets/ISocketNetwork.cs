@@ -1,3 +1,5 @@
+using System.Net.Sockets;
+
 namespace Vantor;
 
 /// <summary>A connection as the socket thread holds it.</summary>
@@ -13,6 +15,9 @@ public interface ISocketNetwork
 
     /// <summary>Does whatever can be done without blocking; true when there was anything.</summary>
     bool Poll();
+
+    /// <summary>Adds its socket to the list of each direction in which it waits for readiness.</summary>
+    void ListAwaited(List<Socket> reading, List<Socket> writing);
 
     /// <summary>Closes the socket at once, dropping what is queued, and leaves the table.</summary>
     void Destroy();

@@ -1,14 +1,18 @@
+using System.Net.Sockets;
+
 namespace Vantor;
 
 /// <summary>The socket thread and the table of its connections. Other threads reach it only through its command queue.</summary>
 public sealed class SocketManager : IDisposable
 {
-    private const int IdleSleepMilliseconds = 20;
+    private static readonly TimeSpan IdleSleep = TimeSpan.FromMilliseconds(20);
 
     private readonly EngineNetworkManager mainSide = EngineNetworkManager.Inst;
     private readonly Dictionary<int, ISocketNetwork> m_Networks = [];
     private readonly List<ISocketNetwork> m_NetworkHepler = [];
     private readonly NetCommandList m_CommandList = new();
+    private readonly List<Socket> reading = [];
+    private readonly List<Socket> writing = [];
     private Thread? m_Thread;
 
     public static SocketManager Inst => PerRun.Of<SocketManager>();
@@ -46,7 +50,7 @@ public sealed class SocketManager : IDisposable
             {
                 m_CommandList.Execute();
                 if (!Poll())
-                    Thread.Sleep(IdleSleepMilliseconds);
+                    Sleep();
             }
             catch (Exception error)
             {
@@ -64,6 +68,23 @@ public sealed class SocketManager : IDisposable
         foreach (var network in Snapshot())
             worked |= network.Poll();
         return worked;
+    }
+
+    /// <summary>
+    /// Wakes early when a socket becomes ready. A fast stream runs dry for a moment every few frames, and sleeping through each
+    /// such gap would cost it most of its speed.
+    /// </summary>
+    private void Sleep()
+    {
+        reading.Clear();
+        writing.Clear();
+        foreach (var network in m_Networks.Values)
+            network.ListAwaited(reading, writing);
+
+        if (reading.Count + writing.Count > 0)
+            Socket.Select(reading, writing, null, IdleSleep);
+        else
+            Thread.Sleep(IdleSleep);
     }
 
     /// <summary>A copy of the table, so that a connection can remove itself during a walk.</summary>

@@ -42,6 +42,14 @@ public sealed partial class TcpNetwork(int m_id, INetParser m_Parser) : ISocketN
         return true;
     }
 
+    public void ListAwaited(List<Socket> reading, List<Socket> writing)
+    {
+        if (NeedCheckRead())
+            reading.Add(m_Socket);
+        if (NeedCheckWrite())
+            writing.Add(m_Socket);
+    }
+
     public void Destroy()
     {
         SocketManager.Inst.RemoveNetWork(this);
