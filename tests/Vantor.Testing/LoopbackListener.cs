@@ -7,7 +7,7 @@ namespace Vantor.Testing;
 /// <summary>The far end of a framed TCP connection, on a port that the system chooses.</summary>
 public sealed class LoopbackListener : IDisposable
 {
-    private const int PatienceMilliseconds = 60_000;
+    private const int PatienceMs = 60_000;
 
     private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly List<Socket> sockets = [];
@@ -43,13 +43,13 @@ public sealed class LoopbackListener : IDisposable
 
     public NetworkStream Accept()
     {
-        if (!listener.Poll(TimeSpan.FromMilliseconds(PatienceMilliseconds), SelectMode.SelectRead))
+        if (!listener.Poll(TimeSpan.FromMilliseconds(PatienceMs), SelectMode.SelectRead))
             throw new TimeoutException("Nobody connected.");
 
         var socket = listener.Accept();
         sockets.Add(socket);
         socket.NoDelay = true;
-        return new NetworkStream(socket, ownsSocket: true) { ReadTimeout = PatienceMilliseconds, WriteTimeout = PatienceMilliseconds };
+        return new NetworkStream(socket, ownsSocket: true) { ReadTimeout = PatienceMs, WriteTimeout = PatienceMs };
     }
 
     /// <summary>Connects until the backlog is full, after which a connect is neither accepted nor refused.</summary>

@@ -15,7 +15,8 @@ public class NetManager : Manager, IEngineNetworkHandler
     public void Initlize() => EngineNetworkManager.Inst.Initlize();
 
     /// <summary>Answers the connection's id at once. It can be used from "Network.onConnected" on.</summary>
-    public int Connect(string ip, ushort port) => EngineNetworkManager.Inst.CreateTcpConnect(ip, port, this, new DefaultParser()).GetId();
+    public int Connect(string ip, ushort port) =>
+        EngineNetworkManager.Inst.CreateTcpConnect(ip, port, this, new DefaultParser()).GetId();
 
     /// <param name="code">Not sent: a message's code, if it has one, is part of its body.</param>
     public void Send(int id, short code, byte[]? buffer) => m_streams.GetValueOrDefault(id)?.Send(new NetMessage(buffer ?? []));

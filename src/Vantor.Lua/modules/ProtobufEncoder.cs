@@ -5,7 +5,9 @@ using static Google.Protobuf.WireFormat;
 
 namespace Vantor.Lua;
 
-/// <summary>Writes one length-delimited level of a message. Each method takes its value from the top of the stack and leaves it.</summary>
+/// <summary>
+/// Writes one length-delimited level of a message. Each method takes its value from the top of the stack and leaves it.
+/// </summary>
 internal sealed class ProtobufEncoder
 {
     private const int SlotsPerLevel = 6;

@@ -3,7 +3,9 @@ using Google.Protobuf.Reflection;
 
 namespace Vantor.Lua;
 
-/// <summary>The module "protobuf": it turns tables into protocol-buffer messages and back, by descriptors loaded at run time.</summary>
+/// <summary>
+/// The module "protobuf": it turns tables into protocol-buffer messages and back, by descriptors loaded at run time.
+/// </summary>
 public sealed class ProtobufModule
 {
     /// <summary>How deeply messages may nest. It also stops a table that contains itself.</summary>
@@ -21,7 +23,9 @@ public sealed class ProtobufModule
         state.RegisterModule("protobuf", ("load", module.Load), ("encode", module.Encode), ("decode", module.Decode));
     }
 
-    /// <summary><c>load(descriptorSet)</c>: a set must hold the files it imports. Its types replace those of the same names.</summary>
+    /// <summary>
+    /// <c>load(descriptorSet)</c>: a set must hold the files it imports. Its types replace those of the same names.
+    /// </summary>
     private int Load(LuaStack lua)
     {
         var set = FileDescriptorSet.Parser.ParseFrom(lua.ReadBytes(1));

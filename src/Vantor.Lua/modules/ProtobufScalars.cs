@@ -43,7 +43,8 @@ internal static class ProtobufScalars
             FieldType.SInt32 => lua.Return(FromZigZag((uint)bits)),
             FieldType.SInt64 => lua.Return(FromZigZag(bits)),
             FieldType.Bool => lua.Return(bits != 0),
-            FieldType.Enum => field.EnumType.FindValueByNumber((int)bits) is { } value ? lua.Return(value.Name) : lua.Return((int)bits),
+            FieldType.Enum when field.EnumType.FindValueByNumber((int)bits) is { } value => lua.Return(value.Name),
+            FieldType.Enum => lua.Return((int)bits),
             _ => lua.Return(bits),
         };
     }
@@ -65,9 +66,14 @@ internal static class ProtobufScalars
             output.WriteUInt64(bits);
     }
 
-    private static int EnumFromLua(LuaStack lua, EnumDescriptor type) => lua.TypeAt(-1) == LuaType.String
-        ? type.FindValueByName(lua.Read<string>(-1))?.Number ?? throw new LuaException($"{type.FullName} has no value {lua.Read<string>(-1)}")
-        : lua.Read<int>(-1);
+    private static int EnumFromLua(LuaStack lua, EnumDescriptor type)
+    {
+        if (lua.TypeAt(-1) != LuaType.String)
+            return lua.Read<int>(-1);
+
+        string name = lua.Read<string>(-1);
+        return type.FindValueByName(name)?.Number ?? throw new LuaException($"{type.FullName} has no value {name}");
+    }
 
     private static ulong ToZigZag(long value) => (ulong)((value << 1) ^ (value >> 63));
 

@@ -126,7 +126,7 @@ internal sealed class BoxTree
 
         public Box Including(in Box other) => new(FixedVector.Min(Min, other.Min), FixedVector.Max(Max, other.Max));
 
-        public long SquaredDistanceTo(FixedVector point) => (FixedVector.Max(Min, FixedVector.Min(Max, point)) - point).SquaredUnits();
+        public long SquaredDistanceTo(FixedVector point) => (point.Clamped(Min, Max) - point).SquaredUnits();
     }
 
     /// <summary>The best hits so far, in order. Once the buffer is full, the range shrinks to what would improve on it.</summary>

@@ -32,7 +32,9 @@ internal sealed class Crowd
             agents.Remove(agent);
     }
 
-    /// <summary>Adds a closed outline, or a wall when there are two corners. It counts from the next <see cref="IndexObstacles"/>.</summary>
+    /// <summary>
+    /// Adds a closed outline, or a wall when there are two corners. It counts from the next <see cref="IndexObstacles"/>.
+    /// </summary>
     public void AddObstacle(ReadOnlySpan<FixedVector> corners)
     {
         int edgeCount = corners.Length == 2 ? 1 : corners.Length;
@@ -61,7 +63,7 @@ internal sealed class Crowd
         foreach (var agent in agents)
         {
             agent.Velocity = agent.ChosenVelocity;
-            agent.Position = FixedVector.Max(WorldMin, FixedVector.Min(WorldMax, agent.Position + agent.Velocity.During(milliseconds)));
+            agent.Position = (agent.Position + agent.Velocity.During(milliseconds)).Clamped(WorldMin, WorldMax);
         }
     }
 

@@ -22,6 +22,8 @@ internal readonly record struct FixedVector(long X, long Y)
 
     public FixedVector LimitedTo(long limit) => ToPolar() is var (direction, length) && length > limit ? direction * limit : this;
 
+    public FixedVector Clamped(FixedVector min, FixedVector max) => Max(min, Min(max, this));
+
     /// <summary>The velocity that covers this offset in the given time.</summary>
     public FixedVector CoveredIn(int milliseconds) =>
         new(X * Fixed.MillisecondsPerSecond / milliseconds, Y * Fixed.MillisecondsPerSecond / milliseconds);

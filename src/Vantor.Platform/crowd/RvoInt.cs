@@ -57,7 +57,9 @@ public static class RvoInt
 
     public static void OrcaIntGetAgentPos(int index, out int x, out int y) => (x, y) = Crowd[index].Position.ToUnits();
 
-    /// <summary>Halts an agent where it is. It still gives way to others, at no more than <paramref name="maxStopSpeed"/>.</summary>
+    /// <summary>
+    /// Halts an agent where it is. It still gives way to others, at no more than <paramref name="maxStopSpeed"/>.
+    /// </summary>
     public static void OrcaIntGetAgentPosAndStop(int index, int maxStopSpeed, out int x, out int y)
     {
         OrcaIntSetAgentPrefVelocity(index, 0, 0, maxStopSpeed);

@@ -36,7 +36,9 @@ internal readonly ref struct VelocityChoice(ReadOnlySpan<HalfPlane> planes, int 
         return best;
     }
 
-    /// <summary>Takes the half-planes one by one; when one rules out the best velocity so far, the new best is on its border.</summary>
+    /// <summary>
+    /// Takes the half-planes one by one; when one rules out the best velocity so far, the new best is on its border.
+    /// </summary>
     private bool TrySolve(FixedVector wish, long slack, out FixedVector velocity)
     {
         velocity = wish;

@@ -14,7 +14,9 @@ internal readonly struct VelocityObstacle(FixedVector start, FixedVector end, lo
     private readonly FixedVector end = end.CoveredIn(horizon);
     private readonly long radius = radius * Fixed.MillisecondsPerSecond / horizon;
 
-    /// <summary>The safe side of the tangent nearest to <paramref name="velocity"/>. The origin must be outside the capsule.</summary>
+    /// <summary>
+    /// The safe side of the tangent nearest to <paramref name="velocity"/>. The origin must be outside the capsule.
+    /// </summary>
     public HalfPlane NearestTangent(FixedVector velocity)
     {
         // Never approaching at all is safe whatever the rounding does to the other candidates.

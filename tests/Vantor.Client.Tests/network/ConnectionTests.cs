@@ -114,7 +114,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
     {
         Connect();
         using var peer = Accept();
-        byte[][] sent = [Noise(1), Noise(LargestReceived), Noise(2), Noise(LargestReceived + 1), Noise(10 << 20), Noise(LargestReceived), Noise(3)];
+        byte[][] sent = [.. new[] { 1, LargestReceived, 2, LargestReceived + 1, 10 << 20, LargestReceived, 3 }.Select(Noise)];
 
         peer.Write([.. sent.SelectMany(body => Frame(body))]);
 
@@ -291,7 +291,8 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         Assert.Equal(heard, events.Count);
     }
 
-    private IEngineNetwork Connect(string host = "127.0.0.1") => Layer.CreateTcpConnect(host, listener.Port, this, new DefaultParser());
+    private IEngineNetwork Connect(string host = "127.0.0.1") =>
+        Layer.CreateTcpConnect(host, listener.Port, this, new DefaultParser());
 
     private NetworkStream Accept()
     {

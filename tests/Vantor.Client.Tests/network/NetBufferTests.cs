@@ -36,7 +36,8 @@ public sealed class NetBufferTests
     {
         var buffer = new NetBuffer(new byte[4]);
         Assert.Equal(0, buffer.Write("four"));
-        Assert.Equal("data length is over max length", Assert.Throws<ArgumentException>(() => buffer.Write(new string('é', 128))).Message);
+        var error = Assert.Throws<ArgumentException>(() => buffer.Write(new string('é', 128)));
+        Assert.Equal("data length is over max length", error.Message);
 
         Assert.Equal(4, buffer.WriteBytes([4, 1, 2, 3]));
         int at = 0;

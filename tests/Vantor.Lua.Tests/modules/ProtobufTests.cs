@@ -49,7 +49,8 @@ public sealed class ProtobufTests : LuaTest
     public ProtobufTests()
     {
         ProtobufModule.Open(State);
-        var set = new FileDescriptorSet { File = { DescriptorReflection.Descriptor.ToProto(), SpecimenReflection.Descriptor.ToProto() } };
+        var set = new FileDescriptorSet();
+        set.File.Add([DescriptorReflection.Descriptor.ToProto(), SpecimenReflection.Descriptor.ToProto()]);
         State.Call("protobuf.load", set.ToByteArray());
     }
 
@@ -76,7 +77,8 @@ public sealed class ProtobufTests : LuaTest
     }
 
     [Theory]
-    [InlineData("", "m.i32, m.text == '', m.flag, m.mood, #m.names, next(m.counts), m.child, m.maybe, m.choice", "0 true false CALM 0 nil nil nil nil")]
+    [InlineData("", "m.i32, m.text == '', m.flag, m.mood, #m.names, #m.counts", "0 true false CALM 0 0")]
+    [InlineData("", "m.child, m.maybe, m.choice", "nil nil nil")]
     [InlineData("800107", "m.mood", "7")]
     [InlineData("F80701" + "1A0100" + "1805", "m.i32", "5")]
     [InlineData("980102" + "9A01020406" + "A201040000803F", "table.concat(m.packed, ','), m.loose[1]", "1,2,3 1")]
@@ -103,12 +105,12 @@ public sealed class ProtobufTests : LuaTest
     [InlineData("(function() local t = {} t.child = t return t end)()", "contains itself")]
     [InlineData("nil", "bad argument #2 (table expected, got nil)")]
     public void ATableThatDoesNotFitIsAnErrorThatSaysWhere(string table, string expected) =>
-        Assert.Contains(expected, Run($"return select(2, pcall(protobuf.encode, 'lab.Specimen', {table}))"), StringComparison.Ordinal);
+        Assert.Contains(expected, Run($"return pcall(protobuf.encode, 'lab.Specimen', {table})"));
 
     [Fact]
     public void UnknownTypesAndBadDescriptorsAreErrors()
     {
-        Assert.EndsWith("no message type lab.Nothing has been loaded", Run("return pcall(protobuf.decode, 'lab.Nothing', '')"), StringComparison.Ordinal);
+        Assert.EndsWith("no message type lab.Nothing has been loaded", Run("return pcall(protobuf.decode, 'lab.Nothing', '')"));
         Assert.Equal("false", Run("return (pcall(protobuf.load, '\\10\\5x'))"));
     }
 

@@ -2,7 +2,9 @@ namespace Vantor;
 
 public delegate bool IsBusyHandler();
 
-/// <summary>The main thread's side of networking: it lists the connections and runs the events that the socket thread posts.</summary>
+/// <summary>
+/// The main thread's side of networking: it lists the connections and runs the events that the socket thread posts.
+/// </summary>
 public sealed class EngineNetworkManager
 {
     private readonly Dictionary<int, IEngineNetwork> m_EngineNetworks = [];

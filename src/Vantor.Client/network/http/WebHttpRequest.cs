@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Vantor;
 
-/// <summary>HTTP requests that run as frame tasks. A callback runs on the main thread when its request is done, however it ended.</summary>
+/// <summary>
+/// HTTP requests that run as frame tasks. A callback runs on the main thread when its request is done, however it ended.
+/// </summary>
 public sealed class WebHttpRequest
 {
     private readonly WebRequestRunner m_RequestRunner;

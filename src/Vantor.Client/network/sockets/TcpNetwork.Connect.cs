@@ -61,8 +61,11 @@ public sealed partial class TcpNetwork
     private void CompleteConnect()
     {
         // A refused socket polls writable too.
-        if (connectingInBackground && m_Socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is int code and not 0)
+        if (connectingInBackground
+            && m_Socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error) is int code and not 0)
+        {
             throw new SocketException(code);
+        }
 
         m_Connected = true;
         Post(new OnConnected(m_id));

@@ -7,7 +7,9 @@ public sealed partial class TcpNetwork
 {
     private const int MaxBodyLength = NetBuffer.MAX_BUFFER_SIZE - DefaultParser.HDR_SIZE;
 
-    /// <summary>How many messages are framed ahead. The rest wait as they are, so that a burst reuses a few pooled buffers.</summary>
+    /// <summary>
+    /// How many messages are framed ahead. The rest wait as they are, so that a burst reuses a few pooled buffers.
+    /// </summary>
     private const int MaxFramed = 8;
 
     private readonly Queue<NetBuffer> m_SendList = [];

@@ -37,16 +37,10 @@ public static class DBHelper
     public static void Close() => Current.Dispose();
 
     /// <summary>A column, counted from 0, that holds an integer of at most 32 bits; 0 when there is no such row.</summary>
-    public static int getInter(string tableName, int id, int index) => getValue(tableName, id, index, static value =>
-        value is long number and >= int.MinValue and <= int.MaxValue ? (int)number : throw Miscast(value, "a 32-bit integer"));
+    public static int getInter(string tableName, int id, int index) => getValue(tableName, id, index, AsInteger);
 
     /// <summary>A column, counted from 0, as text; null when it is null or there is no such row.</summary>
-    public static string? getString(string tableName, int id, int index) => getValue(tableName, id, index, static value => value switch
-    {
-        DBNull => null,
-        IConvertible scalar => scalar.ToString(CultureInfo.InvariantCulture),
-        _ => throw Miscast(value, "text"),
-    });
+    public static string? getString(string tableName, int id, int index) => getValue(tableName, id, index, AsText);
 
     /// <summary>Makes sure that the update folder has the database, and answers its connection string.</summary>
     [LuaHidden]
@@ -122,6 +116,16 @@ public static class DBHelper
     }
 
     private static string ConnectionText(string path) => $"URI=file:{path}";
+
+    private static int AsInteger(object value) =>
+        value is long number and >= int.MinValue and <= int.MaxValue ? (int)number : throw Miscast(value, "a 32-bit integer");
+
+    private static string? AsText(object value) => value switch
+    {
+        DBNull => null,
+        IConvertible scalar => scalar.ToString(CultureInfo.InvariantCulture),
+        _ => throw Miscast(value, "text"),
+    };
 
     private static InvalidCastException Miscast(object value, string wanted) =>
         new(FormattableString.Invariant($"The column holds {(value is DBNull ? "null" : value)}, which is not {wanted}."));

@@ -45,10 +45,14 @@ internal sealed class Lobby
 
     private static void Refuse(Session session, Reason reason) => session.Send(new Notice { Refusal = new() { Reason = reason } });
 
-    /// <summary>Clients draw names and chat as rich text, and one player must not be able to plant a link on another's screen.</summary>
+    /// <summary>
+    /// Clients draw names and chat as rich text, and one player must not be able to plant a link on another's screen.
+    /// </summary>
     private static string WithoutMarkup(string text) => text.Replace('<', '‹').Replace('>', '›');
 
-    /// <summary>The server stores nothing, yet clients file their chat history under this id; so it follows from the account.</summary>
+    /// <summary>
+    /// The server stores nothing, yet clients file their chat history under this id; so it follows from the account.
+    /// </summary>
     private static int IdOf(string account) =>
         100_000_000 + (int)(BinaryPrimitives.ReadUInt32BigEndian(SHA256.HashData(Encoding.UTF8.GetBytes(account))) % 900_000_000);
 
