@@ -27,6 +27,7 @@ public partial class GameManager : Manager
     /// <summary>An error in one step ends the initialisation there.</summary>
     public void OnInitialize()
     {
+        facade.GetManager<ResManager>(ManagerName.Resource)!.Initialize();
         facade.GetManager<NetManager>(ManagerName.Net)!.Initlize();
         ServerTimestamp.CheckBaseServerTimestamp();
         Lua!.InitStart();

@@ -9,6 +9,7 @@ public class StartUpCommand : ControllerCommand
             return;
 
         var facade = AppFacade.Instance;
+        facade.AddManager<ResManager>(ManagerName.Resource);
         facade.AddManager<NetManager>(ManagerName.Net);
         facade.AddManager<LuaManager>(ManagerName.Lua);
         facade.AddManager<GameManager>(ManagerName.Game);

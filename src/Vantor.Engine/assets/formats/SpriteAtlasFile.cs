@@ -22,7 +22,7 @@ public static class SpriteAtlasFile
 
         var atlas = packer.Pack(Path.GetFileNameWithoutExtension(file.Path));
         atlas.Texture.Filter = options.Filter;
-        return [atlas, atlas.Texture];
+        return [atlas];
     }
 
     private static ImageTexture Decode(ContentFile image)

@@ -28,4 +28,6 @@ public sealed class SpriteAtlas : Asset
         sprite.Bind(this, slots[sprite.Name]);
         return true;
     }
+
+    protected override void OnDestroyed() => Texture.DestroyNow();
 }

@@ -41,6 +41,19 @@ public sealed class Shader : GraphicsAsset
     public static Shader Engine(string name) =>
         Find(EnginePrefix + name) ?? throw new ArgumentException($"The engine has no shader \"{name}\".", nameof(name));
 
+    /// <summary>Has the device compile every pass of every loaded shader, by drawing a triangle without an area through it.</summary>
+    public static void WarmUpAll()
+    {
+        var point = new Mesh([default], [0, 0, 0]);
+        foreach (var material in LoadedAssets.All<Shader>().Select(shader => new Material(shader)))
+        {
+            for (int pass = 0; pass < material.Shader.Passes.Count; pass++)
+                Gpu.Draw(new DrawCall(point, material) { Pass = pass });
+        }
+
+        point.DestroyNow();
+    }
+
     /// <summary>The value that a property has until someone sets it.</summary>
     public Vector4 DefaultOf(int property) => defaults.GetValueOrDefault(property);
 
