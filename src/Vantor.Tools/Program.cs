@@ -1,4 +1,4 @@
 using System.CommandLine;
 using Vantor.Tools;
 
-return new RootCommand("Builds and serves a Vantor game's content.") { ServeCommand.Create() }.Parse(args).Invoke();
+return new RootCommand("Builds and serves a Vantor game's content.") { PackCommand.Create(), ServeCommand.Create() }.Parse(args).Invoke();

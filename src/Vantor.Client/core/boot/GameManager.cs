@@ -46,6 +46,15 @@ public partial class GameManager : Manager
         CallLua("OnApplicationLaunched");
     }
 
+    /// <summary>Unloads unused assets: at once, or when the resource loader next has a pause.</summary>
+    public void DoGC(bool nowait)
+    {
+        if (nowait)
+            LoadedAssets.UnloadUnused();
+        else
+            ResLoad.UnloadUnusedAssets();
+    }
+
     public void InitLanguage() { }
 
     public void SetLocale(string locale) => this.locale = locale;

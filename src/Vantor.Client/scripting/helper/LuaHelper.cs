@@ -14,6 +14,8 @@ public static partial class LuaHelper
 
     public static GameManager? GetGameManager() => Find<GameManager>(ManagerName.Game);
 
+    public static ResManager? GetResManager() => Find<ResManager>(ManagerName.Resource);
+
     public static NetManager? GetNetManager() => Find<NetManager>(ManagerName.Net);
 
     public static void LuaGC() => GetLuaManager()?.LuaGC();

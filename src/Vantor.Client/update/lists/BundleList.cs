@@ -63,7 +63,7 @@ public static class BundleList
     internal static bool IsFailure(Exception error) => Location.IsReadError(error) || error is ArgumentException;
 
     /// <summary>Each file has one spelling, which cannot leave the update folder or collide with the updater's own files.</summary>
-    private static bool IsSafeName(ReadOnlySpan<char> name)
+    public static bool IsSafeName(ReadOnlySpan<char> name)
     {
         bool isReserved = name.EndsWith(Sidecar.Extension, StringComparison.OrdinalIgnoreCase)
             || name.EndsWith(AtomicFile.PartialExtension, StringComparison.OrdinalIgnoreCase);

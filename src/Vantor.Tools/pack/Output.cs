@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+
+namespace Vantor.Tools;
+
+/// <summary>The result of a pack. It is built beside its place and takes the last one's only once it is whole.</summary>
+internal sealed class Output : IDisposable
+{
+    public const string ContentFolder = "content";
+    public const string PackageFile = "package.zip";
+
+    private readonly string folder;
+    private readonly string staging;
+    private readonly SortedDictionary<string, AssetInfoData> records = new(StringComparer.Ordinal);
+
+    public Output(string folder)
+    {
+        this.folder = folder;
+        staging = Directory.CreateDirectory(Path.Join(folder, $".packing-{Guid.NewGuid():N}")).FullName;
+    }
+
+    /// <summary>The files so far, in order, as the bundle list will name them.</summary>
+    public IReadOnlyCollection<AssetInfoData> Records => records.Values;
+
+    /// <param name="name">The path below the resource base URL.</param>
+    public void Add(string name, byte[] bytes)
+    {
+        if (!BundleList.IsSafeName(name))
+            throw new ContentException(name, "is not a name that a client would download");
+        if (!records.TryAdd(name, new AssetInfoData { name = name, len = bytes.Length, hash = ResUtils.MD5ByteToString(MD5.HashData(bytes))! }))
+            throw new ContentException(name, "would be written twice");
+
+        Directory.CreateDirectory(Path.GetDirectoryName(Staged(name))!);
+        File.WriteAllBytes(Staged(name), bytes);
+    }
+
+    public byte[] Read(string name) => File.ReadAllBytes(Staged(name));
+
+    /// <summary>Writes the bundle list and the package, and moves everything into place.</summary>
+    public void Publish(IEnumerable<(string Name, byte[] Bytes)> packageEntries)
+    {
+        File.WriteAllBytes(Staged(PatcherConst.BUNDLELIST), BundleList.Pack(Records));
+        ZipWriter.Package(Path.Join(staging, PackageFile), packageEntries);
+
+        File.Move(Path.Join(staging, PackageFile), Path.Join(folder, PackageFile), overwrite: true);
+        string content = Path.Join(folder, ContentFolder);
+        if (Directory.Exists(content))
+            Directory.Move(content, Path.Join(staging, "previous"));
+        Directory.Move(Path.Join(staging, ContentFolder), content);
+    }
+
+    public void Dispose() => Directory.Delete(staging, recursive: true);
+
+    private string Staged(string name) => Path.Join(staging, ContentFolder, name);
+}

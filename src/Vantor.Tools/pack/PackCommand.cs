@@ -1,0 +1,33 @@
+using System.CommandLine;
+
+namespace Vantor.Tools;
+
+/// <summary><c>vantor-tools pack PROJECT OUT</c></summary>
+internal static class PackCommand
+{
+    public static Command Create()
+    {
+        var project = new Argument<string>("PROJECT") { Description = "The folder with Assets/, ProjectConfig/ and settings.json." };
+        var output = new Argument<string>("OUT") { Description = "Where to write package.zip and content/." };
+
+        var command = new Command("pack", "Builds a project's application package and the content for its server.") { project, output };
+        command.SetAction(parsed => Pack(parsed.GetRequiredValue(project), parsed.GetRequiredValue(output)));
+        return command;
+    }
+
+    private static int Pack(string project, string output)
+    {
+        try
+        {
+            var (files, installed) = Packer.Pack(project, output);
+            Console.WriteLine($"Packed {files} files into {output}; {installed} of them ship in the package.");
+            return 0;
+        }
+        catch (Exception error) when (error is ContentException or AggregateException || Location.IsReadError(error))
+        {
+            foreach (var fault in (error as AggregateException)?.InnerExceptions ?? [error])
+                Console.Error.WriteLine($"vantor-tools: {fault.Message}");
+            return 1;
+        }
+    }
+}

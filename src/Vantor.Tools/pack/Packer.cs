@@ -1,0 +1,68 @@
+using Vantor.Lua;
+
+namespace Vantor.Tools;
+
+/// <summary>The content build. The same project always gives the same bytes, and a failure leaves the last output as it was.</summary>
+internal static class Packer
+{
+    /// <summary>Files that go to the root of the package's asset folder as they are.</summary>
+    private const string PackageFolder = "Assets/Package/";
+
+    /// <returns>How many files the content has, and how many of them the package holds.</returns>
+    /// <exception cref="ContentException">A file of the project is wrong.</exception>
+    /// <exception cref="AggregateException">Assets are wrong: one <see cref="ContentException"/> for each fault.</exception>
+    public static (int Files, int Installed) Pack(string projectFolder, string outputFolder)
+    {
+        using var project = Project.Open(projectFolder);
+        var bundles = BundleSet.Plan(project);
+
+        using var output = new Output(outputFolder);
+        bundles.Write(output);
+        AddScripts(project, output);
+        AddVideos(project, output);
+        Databases.Write(project, output);
+
+        var installed = output.Records.Where(record => project.IsInstalled(record.name)).ToList();
+        output.Publish(PackageEntries(project, output, installed));
+        return (output.Records.Count, installed.Count);
+    }
+
+    /// <summary>The loader reads the tree of its process's width; as source text, the scripts are the same in both.</summary>
+    private static void AddScripts(Project project, Output output)
+    {
+        var scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        foreach (string file in LuaLibrary.Files)
+            scripts[file] = LuaLibrary.Read(file)!;
+        foreach (var (path, name) in project.FilesIn(project.Config.script))
+            scripts[name] = project.Read(path);
+
+        output.Add(
+            project.OutputName(project.Config.absScriptOutterPath, LuaConst.LuaAssetBundleName),
+            ZipWriter.Bundle(
+                from root in new[] { LuaConst.LuaStreamDir, LuaConst.Lua64StreamDir }
+                from script in scripts
+                select ($"{root}/{script.Key}{LuaConst.LuaBytesEx}", script.Value)));
+    }
+
+    private static void AddVideos(Project project, Output output)
+    {
+        foreach (var (path, name) in project.FilesIn(project.Config.video))
+            output.Add(project.OutputName(project.Config.absVideoOutterPath, name), project.Read(path));
+    }
+
+    /// <summary>The package's list names only what the package holds, so that the first update run fetches the rest.</summary>
+    private static IEnumerable<(string Name, byte[] Bytes)> PackageEntries(Project project, Output output, List<AssetInfoData> installed)
+    {
+        const string Assets = Application.AssetFolder + "/";
+        const string Platform = Assets + AssetPackSetting.BuildPlatform + "/";
+
+        yield return (Settings.FileName, project.Read(Settings.FileName));
+        yield return (Assets + BuiltIn.ArchiveName, ZipWriter.Bundle(project.BuiltInFiles.Select(path => (path, project.Read(path)))));
+        foreach (var (path, name) in project.FilesIn(PackageFolder))
+            yield return (Assets + name, project.Read(path));
+
+        yield return (Platform + PatcherConst.BUNDLELIST, BundleList.Pack(installed));
+        foreach (var record in installed)
+            yield return (Platform + record.name, output.Read(record.name));
+    }
+}
