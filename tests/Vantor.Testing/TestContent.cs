@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Nodes;
 
 namespace Vantor.Testing;
 
@@ -22,6 +23,24 @@ public static class TestContent
         Directory.EnumerateFiles(Path.Combine(Repository.Sample, folder), "*", SearchOption.AllDirectories)
             .Select(file => Path.GetRelativePath(Repository.Sample, file)),
         path => File.ReadAllBytes(Path.Combine(Repository.Sample, path)));
+
+    /// <summary>Brings an object to life from the JSON of a template, which may leave out names and refer to mounted files.</summary>
+    public static SceneObject Spawn(string json)
+    {
+        var root = JsonNode.Parse(json)!;
+        FillInNames(root);
+        return Template.Read(new ContentFile("Test.template", Encoding.UTF8.GetBytes(root.ToJsonString()), BuiltIn.Resolver)).Copy();
+
+        static void FillInNames(JsonNode? node)
+        {
+            node!["name"] ??= "Unnamed";
+            node["children"]?.AsArray().ToList().ForEach(FillInNames);
+        }
+    }
+
+    /// <summary>Brings an object with one component to life, from the JSON of the component's fields.</summary>
+    public static T Spawn<T>(string fields = "{}") where T : Component =>
+        Spawn($$"""{ "components": { "{{typeof(T).FullName}}": {{fields}} } }""").GetComponent<T>()!;
 
     /// <summary>The bytes of a bundle that holds the files.</summary>
     public static byte[] Bundle(params IEnumerable<TestFile> files) => Archives.Deflated(files.Select(file => (file.Path, file.Bytes)));

@@ -13,16 +13,16 @@ public sealed class TransformTests : IDisposable
         middle.SetParent(top);
         leaf.SetParent(middle);
         leaf.LocalPosition = Vector3.UnitZ;
-        AssertNear(Vector3.UnitZ, leaf.Position);
+        Nearly.Equal(Vector3.UnitZ, leaf.Position);
 
         (top.LocalPosition, top.LocalEulerAngles, top.LocalScale) = (new Vector3(1, 2, 3), new Vector3(0, 90, 0), new Vector3(2));
-        AssertNear(new Vector3(3, 2, 3), leaf.Position);
-        AssertNear(Vector3.UnitX, leaf.Forward);
+        Nearly.Equal(new Vector3(3, 2, 3), leaf.Position);
+        Nearly.Equal(Vector3.UnitX, leaf.Forward);
 
         leaf.SetParent(null);
-        AssertNear(new Vector3(3, 2, 3), leaf.LocalPosition);
-        AssertNear(new Vector3(0, 90, 0), leaf.LocalEulerAngles);
-        AssertNear(new Vector3(2), leaf.LocalScale);
+        Nearly.Equal(new Vector3(3, 2, 3), leaf.LocalPosition);
+        Nearly.Equal(new Vector3(0, 90, 0), leaf.LocalEulerAngles);
+        Nearly.Equal(new Vector3(2), leaf.LocalScale);
         Assert.Throws<InvalidOperationException>(() => top.SetParent(middle));
     }
 
@@ -35,13 +35,13 @@ public sealed class TransformTests : IDisposable
     {
         var transform = new SceneObject("a").Transform;
         transform.EulerAngles = new Vector3(x, y, z);
-        AssertNear(new Vector3(x, y, z), transform.EulerAngles, 0.05f);
+        Nearly.Equal(new Vector3(x, y, z), transform.EulerAngles, 0.05f);
 
         var direction = transform.Forward;
         transform.Forward = -direction;
-        AssertNear(-direction, transform.Forward);
+        Nearly.Equal(-direction, transform.Forward);
         transform.Up = direction;
-        AssertNear(direction, transform.Up);
+        Nearly.Equal(direction, transform.Up);
     }
 
     [Fact]
@@ -62,7 +62,4 @@ public sealed class TransformTests : IDisposable
         Assert.Null(Scenes.FindComponent<Probe>());
         Assert.Same(title.Transform, root.Transform.Find("panel/title"));
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"Expected {expected}, got {actual}");
 }
