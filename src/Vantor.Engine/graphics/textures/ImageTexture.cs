@@ -33,6 +33,16 @@ public sealed class ImageTexture : Texture
 
     public byte[] EncodePng() => ImageCodec.EncodePng(this);
 
+    /// <summary>The colour at texture coordinates, blended from the four nearest pixels and clamped at the edges.</summary>
+    public Color Sample(Vector2 uv)
+    {
+        var at = Vector2.Clamp(uv * Size - new Vector2(0.5f), Vector2.Zero, Size - Vector2.One);
+        int x = (int)at.X, y = (int)at.Y;
+        return Color.Lerp(Row(y), Row(Math.Min(y + 1, Height - 1)), at.Y - y);
+
+        Color Row(int row) => Color.Lerp(this[x, row].Unpack(), this[Math.Min(x + 1, Width - 1), row].Unpack(), at.X - x);
+    }
+
     /// <summary>All pixels, to be changed before the texture is next drawn.</summary>
     public Span<PackedColor> Edit()
     {

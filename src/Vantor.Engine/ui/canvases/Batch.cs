@@ -83,6 +83,8 @@ internal sealed class Batch
         bool snapsEach = isUpright && snapping == PixelSnapping.Vertices;
         foreach (ref var vertex in vertices)
         {
+            // Nothing here is lit, so the normal is free to tell shaders the place in the graphic's own space.
+            vertex.Normal = vertex.Position;
             var position = Vector3.Transform(vertex.Position, toPixels);
             vertex.Position = snapsEach ? new Vector3(Snap(position.AsVector2()), position.Z) : position;
         }
