@@ -6,12 +6,14 @@ uniform sampler2D _MainTex;
 uniform sampler2D _AlphaTex;
 varying vec2 uv;
 varying vec4 tint;
+varying vec2 local; // the place in the graphic's own space
 
 #vertex
 void main()
 {
     uv = inUv;
     tint = inColor;
+    local = inNormal.xy;
     gl_Position = _ViewProjection * _Model * vec4(inPosition, 1.0);
 }
 
