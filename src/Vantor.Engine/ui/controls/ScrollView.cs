@@ -161,7 +161,7 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
     private static (float Place, float Speed) Glide(float place, float speed, float seconds)
     {
         float slower = speed * MathF.Exp(-Friction * seconds);
-        return (place + (speed - slower) / Friction, MathF.Abs(slower) < RestingSpeed ? 0 : slower);
+        return MathF.Abs(slower) < RestingSpeed ? (place, 0) : (place + (speed - slower) / Friction, slower);
     }
 
     /// <summary>A critically damped spring, solved exactly so that it is the same at every frame rate.</summary>
