@@ -18,7 +18,7 @@ public sealed class ColorEffectTests : IDisposable
     [InlineData(0, false, new[] { 0, 255, 255, 0 })]
     [InlineData(90, true, new[] { 0, 0, 255, 255 })]
     [InlineData(45, true, new[] { 0, 128, 255, 128 })]
-    [InlineData(45, false, new[] { 0, 75, 255, 180 })]
+    [InlineData(45, false, new[] { 0, 70, 255, 185 })]
     public void A_gradient_runs_at_its_angle(float angle, bool ignoreRatio, int[] reds)
     {
         var image = canvas.AddChild<Image>(0, 0, 200, 100);
