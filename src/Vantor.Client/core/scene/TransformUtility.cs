@@ -1,0 +1,43 @@
+using Vantor.Lua;
+
+namespace Vantor;
+
+/// <summary>Searches of a hierarchy for the scripts. All of them skip its inactive parts.</summary>
+[LuaBind]
+public static class TransformUtility
+{
+    public static void SetLayerRecursive(SceneObject root, int layer) =>
+        root.GetComponentsInChildren<Transform>().ForEach(transform => transform.SceneObject.Layer = layer);
+
+    public static void SetLayerRecursiveByName(SceneObject root, string layerName) => SetLayerRecursive(root, Layers.ByName(layerName));
+
+    /// <summary>Depth first, starting with the root itself.</summary>
+    public static SceneObject? GetChildTransformByName(SceneObject root, string name) =>
+        root.GetComponentsInChildren<Transform>().Find(transform => transform.Name == name)?.SceneObject;
+
+    /// <summary>Everything under the pointer.</summary>
+    public static RayHit[] GetAllRaycastHits(Camera camera, float distance, int layerMask) =>
+        Physics.CastRayThrough(camera.ScreenRay(Input.PointerPosition), distance, layerMask);
+
+    public static bool IsSceneObjectDestroyed(object? sceneObject) => Util.IsNull(sceneObject);
+
+    public static bool IsTransformtDestroyed(object? transform) => Util.IsNull(transform);
+
+    /// <summary>The shared material of each particle system.</summary>
+    public static Material?[] GetAllMaterials(SceneObject root) =>
+        [.. root.GetComponentsInChildren<ParticleRenderer>().Select(renderer => renderer.SharedMaterial)];
+
+    /// <summary>The mesh renderers, then the skinned ones, then those of particle systems.</summary>
+    /// <param name="root">A scene object; one that is missing or destroyed has none.</param>
+    public static List<Renderer> GetAllRenderers(object? root) => Util.IsNull(root) ? [] : RenderersOf((SceneObject)root!);
+
+    /// <inheritdoc cref="GetAllRenderers"/>
+    public static Renderer[] GetAllRenderersList(object? root) => [.. GetAllRenderers(root)];
+
+    private static List<Renderer> RenderersOf(SceneObject root) =>
+    [
+        .. root.GetComponentsInChildren<MeshRenderer>(),
+        .. root.GetComponentsInChildren<SkinnedRenderer>(),
+        .. root.GetComponentsInChildren<ParticleRenderer>(),
+    ];
+}
