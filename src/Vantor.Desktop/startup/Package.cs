@@ -13,18 +13,18 @@ internal static class Package
 
         try
         {
-            string assets = Application.AssetsPathOf(path);
+            string root = Application.RootOf(path);
 
             // Read in place, the built-in resources are never compared with their checksum again.
-            string builtIn = $"{assets}/{BuiltIn.ArchiveName}";
+            string builtIn = $"{root}/{Application.AssetFolder}/{BuiltIn.ArchiveName}";
             if (Location.Exists(builtIn))
                 Location.ReadAllBytes(builtIn);
 
-            return Settings.Parse(Location.ReadAllBytes($"{assets}/{Settings.FileName}"));
+            return Settings.Parse(Location.ReadAllBytes($"{root}/{Settings.FileName}"));
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
-            string reason = error is FileNotFoundException ? $"It has no {Application.AssetFolder}/{Settings.FileName}." : error.Message;
+            string reason = error is FileNotFoundException ? $"It has no {Settings.FileName}." : error.Message;
             throw new StartupException($"{path} is damaged or is not a package. {reason} {Advice}");
         }
     }

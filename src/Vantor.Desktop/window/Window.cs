@@ -106,11 +106,11 @@ internal sealed unsafe class Window : IShell, IDisposable
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1");
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
-        if (headless)
-            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
 
-        // Left to itself, SDL falls back on a driver that shows nothing.
-        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO) || (!headless && SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev"))
-            throw new StartupException("There is no display to open a window on. Set DISPLAY, or run with --headless.");
+        // Left to itself, SDL tries a Wayland that is not there, noisily, and in the end falls back on a driver that shows nothing.
+        string drivers = headless ? "offscreen" : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "wayland,x11";
+        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, drivers, headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_NORMAL);
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new StartupException($"There is no display to open a window on ({SDL_GetError()}). Set DISPLAY, or run with --headless.");
     }
 }

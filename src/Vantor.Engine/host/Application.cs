@@ -20,7 +20,8 @@ public static class Application
     /// <summary>The installed application: the package itself.</summary>
     public static string DataPath => EngineRun.Host.PackagePath;
 
-    public static string PackageAssetsPath => AssetsPathOf(DataPath);
+    /// <summary>The location of the package's read-only asset folder.</summary>
+    public static string PackageAssetsPath => $"{RootOf(DataPath)}/{AssetFolder}";
 
     public static string PersistentPath => EngineRun.Host.PersistentPath;
 
@@ -46,9 +47,8 @@ public static class Application
 
     private static State Current => PerRun.Of<State>();
 
-    /// <summary>The location of a package's read-only asset folder: a URL into the archive, or a path when unpacked.</summary>
-    public static string AssetsPathOf(string package) =>
-        Directory.Exists(package) ? $"{package}/{AssetFolder}" : $"jar:file://{package}!/{AssetFolder}";
+    /// <summary>The location of a package's files: a URL into the archive, or a path when unpacked.</summary>
+    public static string RootOf(string package) => Directory.Exists(package) ? package : $"jar:file://{package}!";
 
     /// <summary>Ends the run in order after the current frame. Safe on any thread.</summary>
     public static void Quit() => Current.IsQuitting = true;

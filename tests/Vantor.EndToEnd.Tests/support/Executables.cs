@@ -1,0 +1,20 @@
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>Starts the two real programs.</summary>
+public static class Executables
+{
+    public static string Client { get; } = Path.Combine(AppContext.BaseDirectory, "vantor");
+
+    public static string Tools { get; } = Path.Combine(AppContext.BaseDirectory, "vantor-tools");
+
+    /// <returns>The path of the package.</returns>
+    public static string Pack(string project, string output)
+    {
+        ChildProcess.Run(Tools, ["pack", project, output]);
+        return Path.Combine(output, "package.zip");
+    }
+
+    /// <summary>Starts the client on a display of the test's own, or with none at all; never on the developer's.</summary>
+    public static ChildProcess Play(VirtualDisplay? display, params IEnumerable<string> arguments) => new(
+        Client, arguments, ("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), ("XDG_RUNTIME_DIR", null), ("SDL_AUDIO_DRIVER", "dummy"));
+}
