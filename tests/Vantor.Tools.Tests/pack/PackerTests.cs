@@ -1,0 +1,176 @@
+using System.Security.Cryptography;
+using Microsoft.Data.Sqlite;
+
+namespace Vantor.Tools.Tests;
+
+public sealed class PackerTests : IDisposable
+{
+    private const string Panel = "Assets/UI/Panel.template";
+
+    private readonly TemporaryFolder folder = new();
+
+    public PackerTests()
+    {
+        Write(AssetPackSetting.ConfigFile, File.ReadAllText(Path.Join(Repository.Sample, AssetPackSetting.ConfigFile)));
+        Write("settings.json", "{}");
+        using (new TestRun())
+        {
+            folder.Write("MyAssets/Assets/Art/Props/Crate.png", TestContent.Png(8, 8));
+            folder.Write("MyAssets/Assets/Art/UI/SpriteAtlas/Icons/Star.png", TestContent.Png(4, 4));
+        }
+
+        Write("Assets/Art/Props/Crate.png.json", """{ "border": [2, 2, 2, 2] }""");
+        Write("Assets/Art/Props/Crate.svg", "<svg/>");
+        Write("Assets/Art/UI/SpriteAtlas/Icons.spriteatlas", "{}");
+        Write(Panel, Showing("Assets/Art/UI/SpriteAtlas/Icons/Star.png"));
+        Write("Assets/Scenes/Town.scene", $$"""{ "objects": [{ "name": "Sign", "template": "{{Panel}}" }, {{Showing("Assets/Art/Props/Crate.png")}}] }""");
+        Write("Assets/BuiltIn/Motto.txt", "onward");
+        Write("Assets/Package/AppId.txt", "7");
+        Write("Assets/Video/Intro.mp4", "frames");
+        Write("Assets/Database/game.sql", "CREATE TABLE item (id INTEGER PRIMARY KEY, name TEXT); INSERT INTO item VALUES (1, 'sword');");
+        Write("Assets/Lua/main.lua", """
+            function main()
+                local res = LuaHelper.GetResManager()
+                res:LoadSprite("Assets/Art/Props/Crate.png", function(request, name)
+                    local motto = BuiltIn.Load("Motto", typeof(TextAsset)).Text
+                    Preferences.SetString("seen", name .. " " .. request.m_eError .. " " .. request.m_oAssetObject.Border.x .. " " .. motto)
+                    res:AsyncLoadLevel("Town")
+                end)
+            end
+            """);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_lists_name_what_the_content_and_the_package_hold()
+    {
+        Pack();
+        using var run = Play();
+
+        var all = BundleList.Read(BundleList.Inflate(File.ReadAllBytes(folder["out/content/bundlelist.binary"]))!);
+        var installed = BundleList.Read(BundleList.Inflate(Packaged("android/bundlelist.binary"))!);
+        Assert.Equal(Snapshot("out/content").Where(file => file.Key != "bundlelist.binary"), all.Select(record => KeyValuePair.Create(record.name, record.hash)));
+        Assert.All(installed, record => Assert.Equal(record.hash, Md5(Packaged("android/" + record.name))));
+        Assert.Equal(
+            ["bundle/assets/art/props.ab", "bundle/assets/scenes/town.ab", "video/Intro.mp4"],
+            all.Select(record => record.name).Except(installed.Select(record => record.name)));
+        Assert.Equal("7"u8, Packaged("AppId.txt"));
+
+        using var database = new SqliteConnection($"Data Source={folder["out/content/db/game.db"]};Pooling=False");
+        database.Open();
+        using var query = new SqliteCommand("SELECT name FROM item", database);
+        Assert.Equal("sword", query.ExecuteScalar());
+
+        static byte[] Packaged(string name) => Location.ReadAllBytes("file:///android_asset/" + name);
+    }
+
+    [Fact]
+    public void The_client_boots_and_its_scripts_load_from_the_package_and_the_update_folder()
+    {
+        Pack();
+        using var run = Play();
+        foreach (string bundle in new[] { "bundle/assets/art/props.ab", "bundle/assets/scenes/town.ab" })
+            run.Folder.Write($"data/android/1.0/{bundle}", File.ReadAllBytes(folder[$"out/content/{bundle}"]));
+
+        run.Add<Main>();
+        run.StepUntil(() => Scenes.FindComponents<SpriteHolder>() is [{ Sprite.Atlas: not null }, { Sprite.Name: "Crate" }]);
+
+        Assert.Equal("assets/art/props/crate.png 0 2 onward", Preferences.GetString("seen"));
+        Assert.Equal(
+            ["assets/art/props.ab", "assets/art/ui/spriteatlas/icons.ab", "assets/ui/panel.ab", "assets/scenes/town.ab"],
+            ResManifest.GetDeps("assets/scenes/town.ab").AsEnumerable());
+    }
+
+    [Fact]
+    public void The_same_input_gives_the_same_bytes_and_a_change_touches_only_its_bundle()
+    {
+        Pack();
+        var first = Snapshot("out");
+        File.SetLastWriteTimeUtc(folder["MyAssets/" + Panel], DateTime.UnixEpoch);
+        Pack();
+        Assert.Equal(first, Snapshot("out"));
+
+        Write("Assets/Art/Props/Crate.png.json", "{}");
+        Pack();
+        Assert.Equal(["content/bundle/assets/art/props.ab", "content/bundlelist.binary"], Snapshot("out").Except(first).Select(file => file.Key));
+    }
+
+    [Theory]
+    [InlineData(Panel, "{\n  \"name\": oops }", "Assets/UI/Panel.template: line 2: is not valid JSON")]
+    [InlineData(Panel, """{ "name": "P", "components": { "SpriteHolder": { "sprite": "Assets/no.png" } } }""",
+        "Assets/UI/Panel.template: P.components.SpriteHolder.sprite: there is no Sprite at \"Assets/no.png\"")]
+    [InlineData("Assets/BuiltIn/B.template", $$"""{ "name": "B", "template": "{{Panel}}" }""", "Assets/BuiltIn/B.template: B.template: there is no")]
+    [InlineData("Assets/Art/Props/Crate.png", "junk", "Assets/Art/Props/Crate.png: This is not a PNG")]
+    [InlineData("Assets/Art/Stray.spriteatlas", "{}", "Assets/Art/Stray.spriteatlas: must lie in")]
+    [InlineData("Assets/Scenes/Old/Town.scene", """{ "objects": [] }""", "Assets/Scenes/Town.scene: has the name of another scene")]
+    [InlineData("Assets/UI/panel.template", "{}", "Assets/UI/panel.template: differs from another")]
+    [InlineData("Assets/Database/game.sql", "CREATE NONSENSE;", "Assets/Database/game.sql: SQLite Error")]
+    [InlineData(AssetPackSetting.ConfigFile, """{ "rules": [{ "AssetPath": "Assets", "ruleId": 9 }] }""", "ProjectConfig/AssetPackCfg.json: rules[0].ruleId")]
+    [InlineData("settings.json", "[", "settings.json: line 1")]
+    public void A_fault_is_named_and_leaves_the_previous_output(string file, string content, string message)
+    {
+        Pack();
+        var before = Snapshot("out");
+        Write(file, content);
+
+        var error = Assert.ThrowsAny<Exception>(Pack);
+
+        Assert.StartsWith(message, Assert.Single((error as AggregateException)?.InnerExceptions ?? [error]).Message, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot("out"));
+    }
+
+    [Theory]
+    [InlineData("Assets/UI/big.icon.png", "shared.ab")]
+    [InlineData("Assets/UI/Shop/Item.template", "assets/ui/shop/item.ab")]
+    [InlineData("Assets/UI/Close.png", "assets/ui/open.ab")]
+    [InlineData("Assets/UI/Notes.txt", "assets.ab")]
+    [InlineData("Assets/UI/Drafts/Item.template", null)]
+    [InlineData("Assets/UI/skip.png", null)]
+    [InlineData("Assets/Art/Trees/hd/Oak.png", "assets/art/trees.ab")]
+    [InlineData("Assets/Art/Trees/Oak.png", null)]
+    [InlineData("Assets/Artful/hd/Oak.png", null)]
+    public void The_first_rule_that_takes_a_file_names_its_bundle(string path, string? bundle)
+    {
+        var config = new AssetPackSetting
+        {
+            rules =
+            [
+                new() { AssetPath = "Assets/UI", ruleId = 1, filterSuffix = "txt", filterFile = "skip.png", filterFolder = "drafts", groups = [["open", "close"]] },
+                new() { AssetPath = "Assets/Art/", ruleId = 2, includeKey = "hd/" },
+                new() { AssetPath = "Assets", includeSuffix = "txt" },
+            ],
+            groups = [new() { abname = "Shared", files = "Big_Icon" }],
+        };
+
+        Assert.Equal(bundle, BundleRules.BundleOf(path, config));
+    }
+
+    [Fact]
+    public void The_sample_packs()
+    {
+        var (files, installed) = Packer.Pack(Repository.Sample, folder["out"]);
+        Assert.InRange(installed, 3, files);
+    }
+
+    private static string Showing(string sprite) => $$"""{ "name": "Picture", "components": { "SpriteHolder": { "sprite": "{{sprite}}" } } }""";
+
+    private static string Md5(byte[] bytes) => Convert.ToHexStringLower(MD5.HashData(bytes));
+
+    // The project's own name holds "Assets" on purpose.
+    private void Write(string path, string text) => folder.Write("MyAssets/" + path, text);
+
+    private void Pack() => Packer.Pack(folder["MyAssets"], folder["out"]);
+
+    private TestRun Play() => new(host => host with { PackagePath = folder["out/package.zip"] });
+
+    private SortedDictionary<string, string> Snapshot(string subfolder) => new(
+        Directory.GetFiles(folder[subfolder], "*", SearchOption.AllDirectories)
+            .ToDictionary(file => Path.GetRelativePath(folder[subfolder], file), file => Md5(File.ReadAllBytes(file))),
+        StringComparer.Ordinal);
+}
+
+public sealed class SpriteHolder : Component
+{
+    [Stored] public Sprite? Sprite { get; set; }
+}
