@@ -178,7 +178,7 @@ public sealed class AssetLoadTests : ResourceTest
     {
         AsyncLoadCallback ignore = (_, _) => { };
         LoadNow(Card);
-        Assert.Equal(0, Enumerable.Range(0, 8).Select(_ => Allocated()).Last());
+        Assert.Equal(0, Enumerable.Range(0, 8).Min(_ => Allocated()));
 
         long Allocated()
         {

@@ -117,8 +117,6 @@ public sealed class ResManagerTests : ResourceTest
     [Fact]
     public void The_shader_preloader_draws_through_every_pass_and_caches_its_bundle()
     {
-        var device = new RecordingDevice();
-        Gpu.Attach(device);
         Run.Folder.Write(
             UpdateFolder + "bundle/" + ResShader.SHADER_BUNDLE,
             TestContent.Bundle((ResShader.INIT_SHADERS[1], "#pass\n#vertex\nvoid main() {}\n#fragment\nvoid main() {}\n")));
@@ -126,7 +124,7 @@ public sealed class ResManagerTests : ResourceTest
         ResShader.Initilzie();
 
         Assert.Equal(["effectgradientdissolve"], ResShader.Shaders.Keys);
-        Assert.NotEmpty(device.Draws);
+        Assert.NotEmpty(Run.Device.Draws);
         Assert.True(ResBundleCache.HasCache(ResShader.SHADER_BUNDLE));
     }
 }

@@ -7,7 +7,7 @@ public sealed class UnloadTests : ResourceTest
     {
         var text = LoadNow(A)!;
         Tick(20);
-        Assert.Equal((1, BundleAsset.LEFETIME), (Entry("a.ab")!.RefCount, Entry("a.ab")!.Life));
+        Assert.True(Entry("a.ab") is { RefCount: 1, Life: BundleAsset.LEFETIME });
 
         Res.UnloadAssets(A, false);
         Run.StepUntil(() => Entry("a.ab")!.Life == 0);

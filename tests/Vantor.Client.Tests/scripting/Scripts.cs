@@ -42,6 +42,7 @@ public sealed class Scripts
     public static void Prepare(TestRun run, string main = "")
     {
         (AppConst.LuaBundleMode, AppConst.LuaDebugMode) = (false, true);
+        AppConst.AssetBundleMode = File.Exists(run.Host.PackagePath);
         run.Settings["luaLayerFolder"] = Path.GetRelativePath(Application.DataPath, run.Folder["scripts"]);
         run.Folder.Write("scripts/main.lua", "function main() end " + main);
     }

@@ -70,7 +70,7 @@ public static class Location
     {
         for (int mark = NextMark(path, -1); mark >= 0; mark = NextMark(path, mark))
         {
-            if (new FileInfo(path[..mark]) is { Exists: true } file)
+            if (File.Exists(path[..mark]) && new FileInfo(path[..mark]) is var file)
                 return FindEntry(OpenArchives.Get(file, new FileRange(file.FullName, 0, file.Length)), file, path[(mark + 1)..]);
         }
 
