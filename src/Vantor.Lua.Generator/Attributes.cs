@@ -9,6 +9,7 @@ internal static class Attributes
     public const string Extensions = "Vantor.Lua.LuaExtensionsAttribute";
     public const string Hidden = "Vantor.Lua.LuaHiddenAttribute";
     public const string Leaf = "Vantor.Lua.LuaLeafAttribute";
+    public const string Lenient = "Vantor.Lua.LuaLenientAttribute";
     public const string Obsolete = "System.ObsoleteAttribute";
 
     public static IEnumerable<AttributeData> Find(this ISymbol symbol, string attribute) =>

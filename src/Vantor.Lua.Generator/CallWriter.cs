@@ -28,6 +28,8 @@ internal sealed class CallWriter
     /// <summary>Whether the body is written a second time, for calls through the foreign function interface.</summary>
     public bool IsLeaf { get; set; }
 
+    public bool IsLenient { get; set; }
+
     private int NextIndex => parameters.Count + (isStatic ? 1 : 2);
 
     public static string ReadSelf(ITypeSymbol type) => type.IsValueType ? $"lua.ReadBoxed<{type.Spell()}>(1)" : Read(type, 1);
@@ -59,8 +61,8 @@ internal sealed class CallWriter
     public string Member(string access, string body)
     {
         string list = string.Join(", ", takesStack ? [.. parameters, "new(typeof(object), LuaPresence.Rest)"] : parameters);
-        string leaf = IsLeaf ? $" {{ Leaf = static (ref LeafCall lua) => {body} }}" : "";
-        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body}){leaf}";
+        string traits = IsLeaf ? $" {{ Leaf = static (ref LeafCall lua) => {body} }}" : IsLenient ? " { IsLenient = true }" : "";
+        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body}){traits}";
     }
 
     private static string Read(ITypeSymbol type, int index)

@@ -25,15 +25,19 @@ internal static class MemberWriter
 
     public static string WriteExtension(IMethodSymbol method)
     {
-        string self = CallWriter.ReadSelf(method.Parameters[0].Type);
-        var writer = new CallWriter(method.Name, false, method.Parameters.Skip(1)) { IsLeaf = method.Has(Attributes.Leaf) };
+        var writer = WriterFor(method, false, method.Parameters.Skip(1));
+        var extended = method.Parameters[0].Type;
+        string self = writer.IsLenient && Signatures.IsNilable(extended) ? $"lua.ReadOr<{extended.Spell()}>(1)" : CallWriter.ReadSelf(extended);
         return writer.Call(method.ReturnType, arguments =>
             $"{method.ContainingType.Spell()}.@{method.Name}({self}{(arguments.Length > 0 ? ", " : "")}{arguments})");
     }
 
+    private static CallWriter WriterFor(IMethodSymbol method, bool isStatic, IEnumerable<IParameterSymbol> parameters) =>
+        new(method.Name, isStatic, parameters) { IsLeaf = method.Has(Attributes.Leaf), IsLenient = method.Has(Attributes.Lenient) };
+
     private static string WriteMethod(IMethodSymbol method, string target)
     {
-        var writer = new CallWriter(method.Name, method.IsStatic, method.Parameters) { IsLeaf = method.Has(Attributes.Leaf) };
+        var writer = WriterFor(method, method.IsStatic, method.Parameters);
         bool handlesTheStack = method is { ReturnType.SpecialType: SpecialType.System_Int32, Parameters.Length: 1 }
             && Signatures.IsStack(method.Parameters[0].Type);
         return handlesTheStack

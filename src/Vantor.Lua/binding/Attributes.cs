@@ -40,3 +40,7 @@ public sealed class LuaHiddenAttribute : Attribute;
 /// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class LuaLeafAttribute : Attribute;
+
+/// <summary>For a method whose job includes coping with objects that are gone: a destroyed argument counts as nil.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class LuaLenientAttribute : Attribute;

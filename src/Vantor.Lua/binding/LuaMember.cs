@@ -38,6 +38,9 @@ public sealed record LuaMember(string Name, LuaAccess Access, bool IsStatic, Lua
     /// </summary>
     public LeafCallback? Leaf { get; init; }
 
+    /// <inheritdoc cref="LuaLenientAttribute"/>
+    public bool IsLenient { get; init; }
+
     public int FewestArguments { get; } = Parameters.Count(parameter => parameter.Presence < LuaPresence.Optional);
 
     public int MostArguments { get; } = Parameters is [.., { Presence: LuaPresence.Rest }] ? int.MaxValue : Parameters.Length;

@@ -9,11 +9,28 @@ internal sealed class OverloadSet(LuaMember[] overloads)
     private const int FitWeight = 32;
 
     private readonly int selfCount = overloads[0].IsStatic ? 0 : 1;
+    private readonly bool isLenient = Array.Exists(overloads, overload => overload.IsLenient);
 
     public int Call(LuaStack lua)
     {
+        if (isLenient)
+            ClearDestroyed(lua);
+
         int count = lua.Top - selfCount;
         return (overloads is [var only] && Takes(only, count) ? only : Choose(lua, count)).Body(lua);
+    }
+
+    private static void ClearDestroyed(LuaStack lua)
+    {
+        for (int index = lua.Top; index > 0; index--)
+        {
+            if (!lua.State.Objects.IsDestroyed(lua, index))
+                continue;
+
+            LuaApi.lua_remove(lua.L, index);
+            lua.PushNil();
+            LuaApi.lua_insert(lua.L, index);
+        }
     }
 
     private static bool Takes(LuaMember overload, int count) => count >= overload.FewestArguments && count <= overload.MostArguments;

@@ -123,7 +123,8 @@ public sealed class WrongArgumentTests : IDisposable
         {
             calls++;
             string name = member.Name == LuaMember.Constructor ? "" : member.Name;
-            if (!outcome.Contains($"{name}: bad ") && !outcome.Contains($"{name}: takes "))
+            bool isForgiven = member.IsLenient && outcome == "accepted";
+            if (!isForgiven && !outcome.Contains($"{name}: bad ") && !outcome.Contains($"{name}: takes "))
                 faults.Add($"{use} of {member.Name} with {count}: {outcome}");
         }
     }

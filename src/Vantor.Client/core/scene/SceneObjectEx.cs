@@ -1,3 +1,5 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 /// <summary>Shortcuts that scripts call as methods of a scene object.</summary>
@@ -15,12 +17,16 @@ public static class SceneObjectEx
 
     public static void SetVisible(this SceneObject self, bool isVisible) => self.Transform.SetVisible(isVisible);
 
+    [LuaLenient]
     public static void AddChild(this SceneObject self, SceneObject? child, bool resetLayer = false) => self.Transform.AddChild(child, resetLayer);
 
+    [LuaLenient]
     public static void AddChild(this SceneObject self, Transform? child, bool resetLayer = false) => self.Transform.AddChild(child, resetLayer);
 
+    [LuaLenient]
     public static void AddTo(this SceneObject self, SceneObject? parent, bool resetLayer = false) => self.AddTo(parent?.Transform, resetLayer);
 
+    [LuaLenient]
     public static void AddTo(this SceneObject self, Transform? parent, bool resetLayer = false) => parent.AddChild(self, resetLayer);
 
     public static void SetLocalPosition(this SceneObject self, float x, float y, float z) => self.Transform.SetLocalPosition(x, y, z);

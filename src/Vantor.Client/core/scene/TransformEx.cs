@@ -1,8 +1,11 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 /// <summary>Shortcuts that scripts call as methods of a transform. Where a parameter may be null, a missing object does nothing.</summary>
 public static class TransformEx
 {
+    [LuaLenient]
     public static void SetParentScaled(this Transform? transform, Transform? parent)
     {
         if (transform is not { IsAlive: true } || parent is not { IsAlive: true })
@@ -12,9 +15,11 @@ public static class TransformEx
         transform.LocalScale = Vector3.One;
     }
 
+    [LuaLenient]
     public static void AddChild(this Transform? transform, SceneObject? child, bool resetLayer = false) =>
         transform.AddChild(child?.Transform, resetLayer);
 
+    [LuaLenient]
     public static void AddChild(this Transform? transform, Transform? child, bool resetLayer = false)
     {
         if (transform is not { IsAlive: true } || child is not { IsAlive: true })
@@ -26,10 +31,12 @@ public static class TransformEx
             transform.ResetLayer(child);
     }
 
+    [LuaLenient]
     public static void AddTo(this Transform? transform, SceneObject? parent, bool resetLayer = false) =>
         parent?.Transform.AddChild(transform, resetLayer);
 
     /// <summary>Unlike the form that takes a scene object, this makes its argument the child. Scripts rely on that.</summary>
+    [LuaLenient]
     public static void AddTo(this Transform? transform, Transform? child, bool resetLayer = false) => transform.AddChild(child, resetLayer);
 
     /// <summary>Gives <paramref name="child"/> and all its descendants the transform's layer.</summary>
@@ -41,6 +48,7 @@ public static class TransformEx
     }
 
     /// <summary>Hides by scaling to nothing, so the object stays active.</summary>
+    [LuaLenient]
     public static void SetVisible(this Transform? transform, bool visible)
     {
         if (transform is { IsAlive: true })

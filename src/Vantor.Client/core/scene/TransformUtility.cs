@@ -19,20 +19,23 @@ public static class TransformUtility
     public static RayHit[] GetAllRaycastHits(Camera camera, float distance, int layerMask) =>
         Physics.CastRayThrough(camera.ScreenRay(Input.PointerPosition), distance, layerMask);
 
-    public static bool IsSceneObjectDestroyed(object? sceneObject) => Util.IsNull(sceneObject);
+    [LuaLenient]
+    public static bool IsSceneObjectDestroyed(SceneObject? sceneObject) => Util.IsNull(sceneObject);
 
-    public static bool IsTransformtDestroyed(object? transform) => Util.IsNull(transform);
+    [LuaLenient]
+    public static bool IsTransformtDestroyed(Transform? transform) => Util.IsNull(transform);
 
     /// <summary>The shared material of each particle system.</summary>
     public static Material?[] GetAllMaterials(SceneObject root) =>
         [.. root.GetComponentsInChildren<ParticleRenderer>().Select(renderer => renderer.SharedMaterial)];
 
     /// <summary>The mesh renderers, then the skinned ones, then those of particle systems.</summary>
-    /// <param name="root">A scene object; one that is missing or destroyed has none.</param>
-    public static List<Renderer> GetAllRenderers(object? root) => Util.IsNull(root) ? [] : RenderersOf((SceneObject)root!);
+    [LuaLenient]
+    public static List<Renderer> GetAllRenderers(SceneObject? root) => root is { IsAlive: true } ? RenderersOf(root) : [];
 
     /// <inheritdoc cref="GetAllRenderers"/>
-    public static Renderer[] GetAllRenderersList(object? root) => [.. GetAllRenderers(root)];
+    [LuaLenient]
+    public static Renderer[] GetAllRenderersList(SceneObject? root) => [.. GetAllRenderers(root)];
 
     private static List<Renderer> RenderersOf(SceneObject root) =>
     [

@@ -1,4 +1,5 @@
 using Vantor.Engine.UI;
+using Vantor.Lua;
 
 namespace Vantor;
 
@@ -15,6 +16,7 @@ public static partial class Util
     public static SceneObject? Peer(Transform transform, string path) => transform.Parent?.Find(path)?.SceneObject;
 
     /// <summary>Destroys every child at the end of the frame, the last one first.</summary>
+    [LuaLenient]
     public static void ClearChild(Transform? transform)
     {
         for (int i = (transform?.ChildCount ?? 0) - 1; i >= 0; i--)
