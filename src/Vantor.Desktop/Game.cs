@@ -24,7 +24,7 @@ internal static class Game
                 PersistentPath = data,
                 Settings = settings.Values,
             };
-            hasStarted = Run(host, settings.FirstScene, signals);
+            hasStarted = Run(host, settings.FirstScene, options.Picture, signals);
             mustRelaunch = window.MustRelaunch && !signals.Received;
         }
 
@@ -33,8 +33,8 @@ internal static class Game
         return hasStarted ? 0 : 1;
     }
 
-    /// <returns>False when the first scene did not load; the log has said why.</returns>
-    private static bool Run(EngineHost host, string firstScene, QuitSignals signals)
+    /// <returns>False when the first scene did not load or the picture failed; the log has said why.</returns>
+    private static bool Run(EngineHost host, string firstScene, string? picturePath, QuitSignals signals)
     {
         using var run = new EngineRun(host);
         Log.Written += TerminalLog.Write;
@@ -45,8 +45,9 @@ internal static class Game
         // Only content names the framework's components, and an assembly that no code mentions is never searched for them.
         GC.KeepAlive(typeof(Main));
 
+        var picture = picturePath is null ? null : FirstScreenPicture.Take(picturePath);
         var loading = Scenes.Load(firstScene);
         run.RunUntilQuit(() => signals.Received || loading.Error is not null);
-        return loading.Error is null;
+        return loading.Error is null && picture is not { HasFailed: true };
     }
 }

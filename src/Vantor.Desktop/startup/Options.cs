@@ -4,7 +4,8 @@ namespace Vantor.Desktop;
 
 /// <summary>What the command line asks for.</summary>
 /// <param name="Package">A full path.</param>
-internal sealed record Options(string Package, string? Data, bool Headless, IReadOnlyList<(string Name, string Value)> Overrides)
+internal sealed record Options(
+    string Package, string? Data, bool Headless, IReadOnlyList<(string Name, string Value)> Overrides, string? Picture = null)
 {
     /// <returns>Null when the arguments only ask for help, which has then been printed.</returns>
     /// <exception cref="StartupException">They make no sense.</exception>
@@ -14,8 +15,9 @@ internal sealed record Options(string Package, string? Data, bool Headless, IRea
         var data = new Option<string>("--data") { HelpName = "DIR", Description = "The folder for all that the game keeps." };
         var headless = new Option<bool>("--headless") { Description = "Draws off screen, without a window." };
         var set = new Option<string[]>("--set") { HelpName = "NAME=VALUE", Description = "Overrides a setting of the package." };
+        var picture = new Option<string>("--picture") { HelpName = "FILE", Description = "Saves the game's first screen as a PNG and quits." };
 
-        var parsed = new RootCommand("Runs a Vantor game.") { package, data, headless, set }.Parse(arguments);
+        var parsed = new RootCommand("Runs a Vantor game.") { package, data, headless, set, picture }.Parse(arguments);
         if (parsed.Errors is [var first, ..])
             throw Misuse(first.Message);
         if (parsed.Action is not null)
@@ -24,11 +26,11 @@ internal sealed record Options(string Package, string? Data, bool Headless, IRea
             return null;
         }
 
-        if (parsed.GetRequiredValue(package) is "" || parsed.GetValue(data) is "")
+        if (parsed.GetRequiredValue(package) is "" || parsed.GetValue(data) is "" || parsed.GetValue(picture) is "")
             throw Misuse("A path cannot be empty.");
         return new Options(
             Path.GetFullPath(parsed.GetRequiredValue(package)), parsed.GetValue(data), parsed.GetValue(headless),
-            [.. (parsed.GetValue(set) ?? []).Select(SplitSetting)]);
+            [.. (parsed.GetValue(set) ?? []).Select(SplitSetting)], parsed.GetValue(picture));
     }
 
     private static (string, string) SplitSetting(string text) =>
