@@ -110,8 +110,8 @@ internal sealed class GlDevice : IGraphicsDevice
         };
     }
 
-    private GlTarget TargetOf(RenderTexture texture) =>
-        (GlTarget)(texture.DeviceCopy ??= new GlTarget(gl, texture.Layout with { Samples = Math.Min(texture.Layout.Samples, Info.MaxSamples) }));
+    private GlTarget TargetOf(RenderTexture texture) => (GlTarget)(texture.DeviceCopy ??=
+        new GlTarget(gl, texture.Layout with { Samples = Math.Min(texture.Layout.Samples, Info.MaxSamples) }));
 
     private void BindTarget() => gl.BindFramebuffer(FramebufferTarget.Framebuffer, target?.Drawn ?? 0);
 

@@ -27,7 +27,9 @@ internal sealed class GlShader(GL gl) : IDisposable
     {
         var (vertex, fragment) = shader.SourceOf(pass, variant);
         uint program = gl.CreateProgram();
-        string? problem = Compile(program, ShaderType.VertexShader, vertex) ?? Compile(program, ShaderType.FragmentShader, fragment) ?? Link(program);
+        string? problem = Compile(program, ShaderType.VertexShader, vertex)
+            ?? Compile(program, ShaderType.FragmentShader, fragment)
+            ?? Link(program);
         if (problem is null)
             return new GlProgram(gl, program);
 

@@ -84,8 +84,8 @@ internal sealed class GlTarget : GlTexture
         uint buffer = Gl.GenRenderbuffer();
         renderbuffers.Add(buffer);
         Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, buffer);
-        Gl.RenderbufferStorageMultisample(
-            RenderbufferTarget.Renderbuffer, layout.Samples > 1 ? (uint)layout.Samples : 0, format, (uint)layout.Width, (uint)layout.Height);
+        uint samples = layout.Samples > 1 ? (uint)layout.Samples : 0;
+        Gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, (uint)layout.Width, (uint)layout.Height);
         Gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, attachment, RenderbufferTarget.Renderbuffer, buffer);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Vantor.Desktop;
 
-/// <summary>The package's settings with the command line's over them, and those among them that are needed before the engine runs.</summary>
+/// <summary>The package's settings with the command line's over them, for use before the engine runs.</summary>
 internal sealed class LaunchSettings
 {
     private const int LargestSide = 8192;

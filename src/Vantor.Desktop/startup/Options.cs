@@ -34,7 +34,9 @@ internal sealed record Options(
     }
 
     private static (string, string) SplitSetting(string text) =>
-        text.Split('=', 2) is [{ Length: > 0 } name, var value] ? (name, value) : throw Misuse($"--set takes NAME=VALUE, not \"{text}\".");
+        text.Split('=', 2) is [{ Length: > 0 } name, var value]
+            ? (name, value)
+            : throw Misuse($"--set takes NAME=VALUE, not \"{text}\".");
 
     private static StartupException Misuse(string problem) => new($"{problem} See 'vantor --help'.");
 }

@@ -26,7 +26,8 @@ internal sealed unsafe class Window : IShell, IDisposable
         {
             string reason = SDL_GetError() ?? "";
             Dispose();
-            throw new StartupException($"OpenGL 3.3 is not available ({reason}). Install a driver for it; './run build' installs Mesa's.");
+            throw new StartupException(
+                $"OpenGL 3.3 is not available ({reason}). Install a driver for it; './run build' installs Mesa's.");
         }
 
         // The engine paces the frames; waiting for the display as well would make it miss some.
@@ -108,9 +109,12 @@ internal sealed unsafe class Window : IShell, IDisposable
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition");
 
         // Left to itself, SDL tries a Wayland that is not there, noisily, and in the end falls back on a driver that shows nothing.
-        string drivers = headless ? "offscreen" : Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null or "" ? "x11" : "wayland,x11";
-        SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, drivers, headless ? SDL_HintPriority.SDL_HINT_OVERRIDE : SDL_HintPriority.SDL_HINT_NORMAL);
+        if (headless)
+            SDL_SetHintWithPriority(SDL_HINT_VIDEO_DRIVER, "offscreen", SDL_HintPriority.SDL_HINT_OVERRIDE);
+        else
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is null ? "x11" : "wayland,x11");
+
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new StartupException($"There is no display to open a window on ({SDL_GetError()}). Set DISPLAY, or run with --headless.");
+            throw new StartupException($"There is no display ({SDL_GetError()}). Set DISPLAY, or run with --headless.");
     }
 }

@@ -28,7 +28,7 @@ internal sealed class WindowInput(Window window) : IInputSource
         return false;
     }
 
-    internal static Key KeyOf(SDL_Keycode code) => code switch
+    private static Key KeyOf(SDL_Keycode code) => code switch
     {
         >= SDLK_A and <= SDLK_Z => Key.A + (int)(code - SDLK_A),
         >= SDLK_0 and <= SDLK_9 => Key.Digit0 + (int)(code - SDLK_0),

@@ -41,5 +41,6 @@ public sealed class ColorGradient
         float Between(float from, float to) => time < to && from < to ? (time - from) / (to - from) : 1;
     }
 
-    private static T[] NotEmpty<T>(T[] keys) => keys.Length > 0 ? keys : throw new ArgumentException("A gradient needs at least one key.");
+    private static T[] NotEmpty<T>(T[] keys) =>
+        keys.Length > 0 ? keys : throw new ArgumentException("A gradient needs at least one key.");
 }

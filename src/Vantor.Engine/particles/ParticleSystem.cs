@@ -6,7 +6,7 @@ namespace Vantor.Engine;
 [Requires(typeof(ParticleRenderer))]
 public sealed class ParticleSystem : Component
 {
-    private const float EarthGravity = 9.81f, ShortestRound = 0.01f;
+    private const float EarthGravity = 9.81f, ShortestRound = 0.01f, LongestStep = 60;
 
     private readonly List<Particle> particles = [];
 
@@ -48,7 +48,9 @@ public sealed class ParticleSystem : Component
     };
 
     private Matrix4x4 Frame =>
-        (Matrix4x4.CreateScale(HeededScale) * Matrix4x4.CreateFromQuaternion(Transform.Rotation)) with { Translation = Transform.Position };
+        Matrix4x4.CreateScale(HeededScale)
+        * Matrix4x4.CreateFromQuaternion(Transform.Rotation)
+        * Matrix4x4.CreateTranslation(Transform.Position);
 
     /// <summary>Starts the first round, unless the system is emitting already.</summary>
     public void Play(bool withChildren = true) => ForEach(withChildren, static system =>
@@ -136,7 +138,7 @@ public sealed class ParticleSystem : Component
             atOnce += burst.Time >= from && burst.Time < to ? burst.Count : 0;
     }
 
-    /// <summary>Spreads the births over the past seconds and the way that the system came, so that a slow frame leaves no clumps.</summary>
+    /// <summary>Spreads births over the past seconds and the way that the system came, so that slow frames leave no clumps.</summary>
     private void Spawn(int count, float seconds, in Motion motion)
     {
         count = Math.Min(count, Main.MaxParticles - Count);
@@ -180,7 +182,8 @@ public sealed class ParticleSystem : Component
             gravity = -Vector3.UnitY * EarthGravity * system.Main.Gravity;
             if (!system.Main.InWorldSpace)
                 gravity = Vector3.Transform(gravity, Quaternion.Conjugate(system.Transform.Rotation));
-            (leastVelocity, mostVelocity, leastForce, mostForce) = (system.Velocity.Min, system.Velocity.Max, system.Force.Min, system.Force.Max);
+            (leastVelocity, mostVelocity) = (system.Velocity.Min, system.Velocity.Max);
+            (leastForce, mostForce) = (system.Force.Min, system.Force.Max);
         }
 
         /// <summary>Its own velocity and the module's together.</summary>
@@ -201,7 +204,7 @@ public sealed class ParticleSystem : Component
         public Running() => FrameLoop.On(FrameStage.Particles, () =>
         {
             foreach (var system in this)
-                system.Step(Time.Delta * system.Main.SimulationSpeed);
+                system.Step(MathF.Min(Time.Delta * system.Main.SimulationSpeed, LongestStep));
         });
     }
 }

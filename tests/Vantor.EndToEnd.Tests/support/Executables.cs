@@ -16,5 +16,7 @@ public static class Executables
 
     /// <summary>Starts the client on a display of the test's own, or with none at all; never on the developer's.</summary>
     public static ChildProcess Play(VirtualDisplay? display, params IEnumerable<string> arguments) => new(
-        Client, arguments, ("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), ("XDG_RUNTIME_DIR", null), ("SDL_AUDIO_DRIVER", "dummy"));
+        // A test run that a shell put in the background would hand down its deafness to SIGINT.
+        "env", ["--default-signal=INT", Client, .. arguments],
+        ("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), ("SDL_AUDIO_DRIVER", "dummy"));
 }

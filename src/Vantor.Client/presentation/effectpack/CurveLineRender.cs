@@ -15,6 +15,7 @@ public class CurveLineRender : Component
     [Stored] public float CenterPercent = 0.5f;
 
     private readonly Bezier2 bezier = new();
+    private Vector3 _point1, _centerPoint, _point2;
 
     public void SetPosition(Vector3 start, Vector3 end)
     {
@@ -28,15 +29,15 @@ public class CurveLineRender : Component
 
     private void Redraw()
     {
-        var (start, end) = (Obj1.Position, Obj2.Position);
-        var center = Vector3.Lerp(start, end, Math.Clamp(CenterPercent, 0, 1)) + CenterOffset;
-        bezier.UpdatePoints(start, center, end);
+        (_point1, _point2) = (Obj1.Position, Obj2.Position);
+        _centerPoint = Vector3.Lerp(_point1, _point2, Math.Clamp(CenterPercent, 0, 1)) + CenterOffset;
+        bezier.UpdatePoints(_point1, _centerPoint, _point2);
 
         var line = GetComponent<LineRenderer>()!;
         line.PointCount = VertexNum;
         for (int i = 1; i <= VertexNum; i++)
             line.SetPoint(i - 1, bezier.GetPointAtTime((float)i / VertexNum));
         if (Arrow is { IsAlive: true })
-            Arrow.Forward = end - center;
+            Arrow.Forward = _point2 - _centerPoint;
     }
 }

@@ -11,7 +11,8 @@ public class ProjectileMove : Component
 
     private bool hasHit;
 
-    protected override void OnFirstFrame() => PlayOnce(muzzleTemplate, Transform.Position, Rotations.Facing(Transform.Forward, Vector3.UnitY));
+    protected override void OnFirstFrame() =>
+        PlayOnce(muzzleTemplate, Transform.Position, Rotations.Facing(Transform.Forward, Vector3.UnitY));
 
     protected override void OnFrame()
     {
@@ -39,7 +40,8 @@ public class ProjectileMove : Component
 
         var effect = template.Copy().Transform;
         (effect.Position, effect.Rotation) = (position, rotation);
-        var system = effect.GetComponent<ParticleSystem>() ?? (effect.Children is [var first, ..] ? first.GetComponent<ParticleSystem>() : null);
+        var system = effect.GetComponent<ParticleSystem>()
+            ?? (effect.Children is [var first, ..] ? first.GetComponent<ParticleSystem>() : null);
         effect.SceneObject.Destroy(system?.Main.Duration ?? 0);
     }
 }

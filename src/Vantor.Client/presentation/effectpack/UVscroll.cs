@@ -12,5 +12,6 @@ public class UVscroll : Component
 
     protected override void OnFirstFrame() => rend = GetComponent<Renderer>()!;
 
-    protected override void OnFrame() => rend.OwnMaterial(materialId).ShiftTexture(Tiling, new Vector2(scrollSpeedX, scrollSpeedY) * Time.Now);
+    protected override void OnFrame() =>
+        rend.OwnMaterial(materialId).ShiftTexture(Tiling, new Vector2(scrollSpeedX, scrollSpeedY) * Time.Now);
 }

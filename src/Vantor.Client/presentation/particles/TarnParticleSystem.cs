@@ -3,7 +3,7 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>Fades a whole effect: its looping particle systems and the materials of its meshes, as found before its first frame.</summary>
+/// <summary>Fades a whole effect: the looping particle systems and the meshes that it has before its first frame.</summary>
 [LuaBind]
 public class TarnParticleSystem : Component
 {
@@ -46,7 +46,8 @@ public class TarnParticleSystem : Component
         alphaKeys = [.. colorOverLifeTime.Select(module => module.Gradient.AlphaKeys)];
         newAlphaKeys = [.. alphaKeys.Select(keys => keys.ToArray())];
 
-        Renderer[] meshes = [.. SceneObject.GetComponentsInChildren<SkinnedRenderer>(), .. SceneObject.GetComponentsInChildren<MeshRenderer>()];
+        Renderer[] meshes =
+            [.. SceneObject.GetComponentsInChildren<SkinnedRenderer>(), .. SceneObject.GetComponentsInChildren<MeshRenderer>()];
         materials = [.. meshes.Select(renderer => renderer.Material)];
         colors = [.. materials.Select(material => material.Color)];
     }

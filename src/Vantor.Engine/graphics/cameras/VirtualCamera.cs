@@ -1,6 +1,6 @@
 namespace Vantor.Engine;
 
-/// <summary>A shot: a pose and a lens, which a <see cref="CameraRig"/> gives to the real camera while the shot is the first choice.</summary>
+/// <summary>A shot: a pose and a lens, which a <see cref="CameraRig"/> gives to the real camera while it is live.</summary>
 public sealed class VirtualCamera : Component
 {
     /// <summary>The highest is live; among equals, the one enabled last.</summary>

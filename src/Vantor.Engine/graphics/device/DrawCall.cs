@@ -27,7 +27,8 @@ public readonly record struct DrawCall(Mesh Mesh, Material Material)
             int variant = 0;
             for (int i = 0; i < keywords.Count; i++)
             {
-                if (Material.HasKeyword(keywords[i]) || Gpu.Globals.HasKeyword(keywords[i]) || Overrides?.HasKeyword(keywords[i]) == true)
+                string keyword = keywords[i];
+                if (Material.HasKeyword(keyword) || Gpu.Globals.HasKeyword(keyword) || Overrides?.HasKeyword(keyword) == true)
                     variant |= 1 << i;
             }
 

@@ -78,7 +78,9 @@ public static class Gpu
     /// <summary>The screen as it stands, in <paramref name="reused"/> while that has the screen's size, else in a new image.</summary>
     public static ImageTexture ReadScreen(ImageTexture? reused = null)
     {
-        var image = reused is { IsAlive: true } && reused.Size == Screen.Size ? reused : new ImageTexture(Screen.Width, Screen.Height, hasAlpha: false);
+        var image = reused is { IsAlive: true } && reused.Size == Screen.Size
+            ? reused
+            : new ImageTexture(Screen.Width, Screen.Height, hasAlpha: false);
         Target = null;
         image.ReadFromTarget();
         return image;

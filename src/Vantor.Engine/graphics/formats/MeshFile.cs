@@ -48,7 +48,8 @@ internal sealed class MeshFile
     {
         int[] indices = [.. Parts.SelectMany(part => part)];
         var normals = Normals ?? SmoothNormals(indices);
-        Vertex[] vertices = [.. Positions.Select((position, i) => new Vertex(position, Uvs?[i] ?? default, (Colors?[i] ?? Color.White).Pack(), normals[i]))];
+        Vertex[] vertices = [.. Positions.Select((position, i) =>
+            new Vertex(position, Uvs?[i] ?? default, (Colors?[i] ?? Color.White).Pack(), normals[i]))];
 
         var mesh = new Mesh(vertices, indices) { Name = name, Skin = Bones.Length > 0 ? BuildSkin() : null };
         foreach (int[] part in Parts)
@@ -72,7 +73,7 @@ internal sealed class MeshFile
     {
         var totals = Weights.AggregateBy(weight => weight.Vertex, 0f, (total, weight) => total + weight.Weight).ToDictionary();
         return new Skin(
-            Array.ConvertAll(Bones, bone => Matrix4x4.CreateTranslation(-bone.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(bone.Rotation))),
+            Array.ConvertAll(Bones, bone => bone.FromMesh),
             Array.ConvertAll(Weights, weight => weight with { Weight = weight.Weight / totals[weight.Vertex] }));
     }
 
@@ -82,5 +83,8 @@ internal sealed class MeshFile
         [Stored] public Vector3 Position { get; set; }
 
         [Stored] public Quaternion Rotation { get; set; } = Quaternion.Identity;
+
+        public Matrix4x4 FromMesh =>
+            Matrix4x4.CreateTranslation(-Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Rotation));
     }
 }

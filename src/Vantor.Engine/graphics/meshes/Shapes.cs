@@ -104,8 +104,9 @@ public static class Shapes
             {
                 var (sin, cos) = float.SinCosPi(2f * segment / Segments);
                 int here = vertices.Count, below = here - Segments - 1;
-                vertices.Add(new Vertex(new(point.X * cos, point.Y, point.X * sin), new((float)segment / Segments, (point.Y - bottom) / height),
-                    PackedColor.White, new(normal.X * cos, normal.Y, normal.X * sin)));
+                var uv = new Vector2((float)segment / Segments, (point.Y - bottom) / height);
+                vertices.Add(new Vertex(
+                    new(point.X * cos, point.Y, point.X * sin), uv, PackedColor.White, new(normal.X * cos, normal.Y, normal.X * sin)));
                 if (ring > 0 && segment < Segments && point != outline[ring - 1].Point)
                     indices.AddRange(below, here, here + 1, below, here + 1, below + 1);
             }

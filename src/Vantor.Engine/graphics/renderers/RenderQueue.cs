@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Engine;
 
-/// <summary>The draws of one camera: the opaque ones from near to far, so that hidden pixels are cheap, the others from far to near.</summary>
+/// <summary>One camera's draws: the opaque from near to far, which makes hidden pixels cheap, the others from far to near.</summary>
 internal sealed class RenderQueue
 {
     private const int IndexBits = 24;

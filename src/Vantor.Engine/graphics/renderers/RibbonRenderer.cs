@@ -62,6 +62,7 @@ public abstract class RibbonRenderer : Renderer
         var along = path[Math.Min(index + 1, path.Count - 1)] - path[Math.Max(index - 1, 0)];
         var half = view.Across(path[index], along) * float.Lerp(StartWidth, EndWidth, progress) / 2;
         var color = Color.Lerp(StartColor, EndColor, progress).Pack();
-        return (new(path[index] + half, new(progress, 1), color, -view.Forward), new(path[index] - half, new(progress, 0), color, -view.Forward));
+        return (new(path[index] + half, new(progress, 1), color, -view.Forward),
+            new(path[index] - half, new(progress, 0), color, -view.Forward));
     }
 }

@@ -28,7 +28,10 @@ public sealed class SkinnedRenderer : Renderer
     {
         Array.Resize(ref poses, skin.BindPoses.Length);
         for (int i = 0; i < poses.Length; i++)
-            poses[i] = i < Bones.Count && Bones[i] is { IsAlive: true } bone ? skin.BindPoses[i] * bone.LocalToWorld : Transform.LocalToWorld;
+        {
+            var bone = i < Bones.Count ? Bones[i] : null;
+            poses[i] = bone is { IsAlive: true } ? skin.BindPoses[i] * bone.LocalToWorld : Transform.LocalToWorld;
+        }
 
         posed ??= new Mesh();
         posed.Set(mesh.Vertices, mesh.Indices);

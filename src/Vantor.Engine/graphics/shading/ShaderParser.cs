@@ -21,7 +21,7 @@ internal sealed class ShaderParser
         Read(text, numbered: true);
 
         var shared = blocks[0];
-        Passes = blocks.Count == 1 ? [new Block(shared.State).ToPass(shared)] : [.. blocks.Skip(1).Select(block => block.ToPass(shared))];
+        Passes = [.. blocks.Skip(1).DefaultIfEmpty(new Block(shared.State)).Select(block => block.ToPass(shared))];
     }
 
     public IReadOnlyList<ShaderPass> Passes { get; }

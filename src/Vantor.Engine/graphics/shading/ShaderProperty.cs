@@ -6,7 +6,6 @@ namespace Vantor.Engine;
 public static class ShaderProperty
 {
     private static readonly ConcurrentDictionary<string, int> Ids = new();
-    private static readonly ConcurrentDictionary<int, string> Names = new();
     private static int lastId;
 
     public static int MainTexture { get; } = Id("_MainTex");
@@ -20,14 +19,7 @@ public static class ShaderProperty
     /// <summary>Seconds of game time, for every shader.</summary>
     public static int Time { get; } = Id("_Time");
 
-    public static int Id(string name) => Ids.GetOrAdd(name, static name =>
-    {
-        int id = Interlocked.Increment(ref lastId);
-        Names[id] = name;
-        return id;
-    });
-
-    public static string NameOf(int id) => Names[id];
+    public static int Id(string name) => Ids.GetOrAdd(name, static _ => Interlocked.Increment(ref lastId));
 
     /// <summary>The vector that scales (x, y) and shifts (z, w) a texture's coordinates: its name with "_Tiling" added.</summary>
     public static int TilingOf(string texture) => Id(texture + "_Tiling");

@@ -10,8 +10,8 @@ public sealed class ShaderValues
 
     public ShaderValues() => (vectors, textures, matrices, keywords) = ([], [], [], []);
 
-    public ShaderValues(ShaderValues source) =>
-        (vectors, textures, matrices, keywords) = (new(source.vectors), new(source.textures), new(source.matrices), [.. source.keywords]);
+    public ShaderValues(ShaderValues source) => (vectors, textures, matrices, keywords) =
+        (new(source.vectors), new(source.textures), new(source.matrices), [.. source.keywords]);
 
     public void SetFloat(int property, float value) => vectors[property] = new Vector4(value, 0, 0, 0);
 

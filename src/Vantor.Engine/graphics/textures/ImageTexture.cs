@@ -97,6 +97,8 @@ public sealed class ImageTexture : Texture
 
     private sealed class Shared
     {
-        public ImageTexture White => field is { IsAlive: true } ? field : field = new(1, 1) { Name = "White", Filter = TextureFilter.Point, [0, 0] = PackedColor.White };
+        public ImageTexture White => field is { IsAlive: true }
+            ? field
+            : field = new(1, 1) { Name = "White", Filter = TextureFilter.Point, [0, 0] = PackedColor.White };
     }
 }
