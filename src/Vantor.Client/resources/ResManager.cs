@@ -70,12 +70,14 @@ public sealed partial class ResManager : Manager
         AsyncLoadAsset(strAssetName, typeof(Sprite), fnCBFinish);
 
     /// <summary>Requests every template below a folder of the file system, which only a development set-up has; else null.</summary>
-    public AsyncLoadResult[]? LoadAllTemplatesInPath(string strAssetPath, AsyncLoadCallback? fnCBFinish) =>
-        Directory.Exists(strAssetPath)
-            ? Array.ConvertAll(
-                Directory.GetFiles(strAssetPath, "*" + Template.Extension, SearchOption.AllDirectories),
-                file => AsyncLoadAsset($"{strAssetPath.TrimEnd('/')}/{Path.GetRelativePath(strAssetPath, file).Replace('\\', '/')}", null, fnCBFinish))
-            : null;
+    public AsyncLoadResult[]? LoadAllTemplatesInPath(string strAssetPath, AsyncLoadCallback? fnCBFinish)
+    {
+        if (!Directory.Exists(strAssetPath))
+            return null;
+
+        string[] files = Directory.GetFiles(strAssetPath, "*" + Template.Extension, SearchOption.AllDirectories);
+        return Array.ConvertAll(files, file => AsyncLoadAsset(file.Replace('\\', '/'), null, fnCBFinish));
+    }
 
     /// <summary>Loads a scene in place of the open ones.</summary>
     public AsyncLoadResult AsyncLoadLevel(
@@ -126,7 +128,8 @@ public sealed partial class ResManager : Manager
 
     protected override void OnDestroyed() => SpriteAtlases.Requested -= OnAtlasRequested;
 
-    private static AsyncLoadResult NewRequest(string name, Type? type, AsyncLoadCallback? finish, AsyncLoadCallback? fail, AsyncLoadCallback? progress)
+    private static AsyncLoadResult NewRequest(
+        string name, Type? type, AsyncLoadCallback? finish, AsyncLoadCallback? fail, AsyncLoadCallback? progress)
     {
         var request = AsyncLoadResult.GetNewObject();
         (request.m_strAssetName, request.m_oType) = (name, type ?? typeof(EngineObject));
@@ -135,7 +138,8 @@ public sealed partial class ResManager : Manager
         return request;
     }
 
-    private static AsyncLoadResult NewAssetRequest(string? name, Type? type, AsyncLoadCallback? finish, AsyncLoadCallback? fail, AsyncLoadCallback? progress)
+    private static AsyncLoadResult NewAssetRequest(
+        string? name, Type? type, AsyncLoadCallback? finish, AsyncLoadCallback? fail, AsyncLoadCallback? progress)
     {
         var request = NewRequest(ResManifest.KeyOf(name ?? ""), type, finish, fail, progress);
         request.m_strBundlePath = ResManifest.GetBundlePath(request.m_strAssetName);

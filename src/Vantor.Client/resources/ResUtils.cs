@@ -17,14 +17,16 @@ public static class ResUtils
     /// <summary>The update folder; null on a platform that has none.</summary>
     public static string? GetDataPath() => Application.Platform switch
     {
-        PlatformKind.Android or PlatformKind.Ios => $"{Application.PersistentPath}/{GetRuntimePlatformString()}/{ResConst.s_binaryVersion}",
+        PlatformKind.Android or PlatformKind.Ios =>
+            $"{Application.PersistentPath}/{GetRuntimePlatformString()}/{ResConst.s_binaryVersion}",
         PlatformKind.WindowsEditor or PlatformKind.Windows or PlatformKind.MacEditor =>
             $"{Application.DataPath}/../{GetRuntimePlatformString()}/{ResConst.s_binaryVersion}",
         _ => null,
     };
 
     /// <summary>The location of the package's platform folder; null on a platform that has no update folder.</summary>
-    public static string? GetStreamingPath() => GetDataPath() is null ? null : $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}";
+    public static string? GetStreamingPath() =>
+        GetDataPath() is null ? null : $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}";
 
     public static string? GetDataFilePath(string file) => GetDataPath() is { } folder ? $"{folder}/{file}" : null;
 

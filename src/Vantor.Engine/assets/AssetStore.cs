@@ -42,7 +42,8 @@ public sealed class AssetStore : ISceneSource
     public EngineObject? Load(string path, Type type)
     {
         var (file, name) = Split(path);
-        return Array.Find(Read(file), found => type.IsInstanceOfType(found) && (name is null || found.Name.Equals(name, StringComparison.OrdinalIgnoreCase)));
+        return Array.Find(Read(file), found =>
+            type.IsInstanceOfType(found) && (name is null || found.Name.Equals(name, StringComparison.OrdinalIgnoreCase)));
     }
 
     /// <summary>The file's main asset, then its sub-assets; none when there is no such file.</summary>
@@ -60,7 +61,9 @@ public sealed class AssetStore : ISceneSource
     }
 
     public ContentFile? FindScene(string name) =>
-        Paths.FirstOrDefault(path => path.EndsWith($"/{name}{Scenes.Extension}", StringComparison.OrdinalIgnoreCase)) is { } found ? Open(found) : null;
+        Paths.FirstOrDefault(path => path.EndsWith($"/{name}{Scenes.Extension}", StringComparison.OrdinalIgnoreCase)) is { } found
+            ? Open(found)
+            : null;
 
     /// <summary>The file that a path or a reference to a sub-asset names, spelled as the store has it.</summary>
     internal string? FileOf(string path) => files.TryGetValue(Split(path).File, out string? file) ? file : null;
@@ -89,7 +92,7 @@ public sealed class AssetStore : ISceneSource
         path.LastIndexOf('#') is > 0 and var mark && !files.Contains(path) ? (path[..mark], path[(mark + 1)..]) : (path, null);
 
     private EngineObject[]? Loaded(string file) =>
-        loaded.TryGetValue(file, out var known) && known.TryGetTarget(out var family) && Array.TrueForAll(family, static member => member.IsAlive)
+        loaded.TryGetValue(file, out var known) && known.TryGetTarget(out var family) && family.All(member => member.IsAlive)
             ? family
             : null;
 

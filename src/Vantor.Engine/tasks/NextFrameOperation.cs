@@ -31,5 +31,10 @@ internal sealed class NextFrameOperation : Operation
             Log.Error(error.Message);
             Finish(error.Message);
         }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+            Finish(error.Message);
+        }
     }
 }

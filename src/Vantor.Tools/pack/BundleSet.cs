@@ -64,9 +64,9 @@ internal sealed class BundleSet
             store.Verify(path);
             return null;
         }
-        catch (ContentException fault)
+        catch (Exception error)
         {
-            return fault;
+            return error as ContentException ?? new ContentException(path, $"{error.GetType().Name}: {error.Message}");
         }
     }).OfType<ContentException>();
 
@@ -79,7 +79,9 @@ internal sealed class BundleSet
             string name = Path.GetFileName(path);
             if (AssetFormats.IsScene(path) && !sceneNames.Add(name))
                 yield return new ContentException(path, "has the name of another scene");
-            if (name.EndsWith(SpriteAtlas.Extension, StringComparison.OrdinalIgnoreCase) && Project.Below(ResManager.AtlasFolder, path) != name)
+
+            bool isAtlas = name.EndsWith(SpriteAtlas.Extension, StringComparison.OrdinalIgnoreCase);
+            if (isAtlas && Project.Below(ResManager.AtlasFolder, path) != name)
                 yield return new ContentException(path, $"must lie in {ResManager.AtlasFolder}");
         }
     }

@@ -26,7 +26,9 @@ internal sealed class Output : IDisposable
     {
         if (!BundleList.IsSafeName(name))
             throw new ContentException(name, "is not a name that a client would download");
-        if (!records.TryAdd(name, new AssetInfoData { name = name, len = bytes.Length, hash = ResUtils.MD5ByteToString(MD5.HashData(bytes))! }))
+
+        var record = new AssetInfoData { name = name, len = bytes.Length, hash = Convert.ToHexStringLower(MD5.HashData(bytes)) };
+        if (!records.TryAdd(name, record))
             throw new ContentException(name, "would be written twice");
 
         Directory.CreateDirectory(Path.GetDirectoryName(Staged(name))!);

@@ -60,7 +60,9 @@ internal sealed class Project : IDisposable
 
     /// <summary>The rest of a path after a folder; null when it does not lie below that.</summary>
     public static string? Below(string folder, string path) =>
-        folder.TrimEnd('/') + "/" is var prefix && path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase) ? path[prefix.Length..] : null;
+        folder.TrimEnd('/') + "/" is var prefix && path.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)
+            ? path[prefix.Length..]
+            : null;
 
     public byte[] Read(string path) => File.ReadAllBytes(Path.Join(root, path));
 

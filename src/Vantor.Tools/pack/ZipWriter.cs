@@ -11,7 +11,8 @@ internal static class ZipWriter
     public static byte[] Bundle(IEnumerable<(string Name, byte[] Bytes)> entries)
     {
         using var bundle = new MemoryStream();
-        Write(bundle, entries.OrderBy(entry => entry.Name, StringComparer.Ordinal), name => Path.GetExtension(name) is not (".png" or ".jpg" or ".jpeg"));
+        var ordered = entries.OrderBy(entry => entry.Name, StringComparer.Ordinal);
+        Write(bundle, ordered, name => Path.GetExtension(name) is not (".png" or ".jpg" or ".jpeg"));
         return bundle.ToArray();
     }
 

@@ -32,8 +32,10 @@ public sealed class SceneLoadTests : ResourceTest
     [Theory]
     [InlineData("Ruin", AsyncLoadError.LoadDepABFailed, "LoadDepBundle failed: asset[Ruin], bundle[lost.ab], status[E_FAIL]]")]
     [InlineData("Nowhere", AsyncLoadError.NotLevel, "AsyncLoadAsset failed, asset[Nowhere], ex[NotLevel]")]
+    [InlineData("Mine", AsyncLoadError.NotLevel, "NotSupportedException: boom")]
     public void A_scene_that_cannot_load_fails_and_leaves_nothing_held(string scene, AsyncLoadError code, string logged)
     {
+        TestContent.Mount(("Assets/BuiltIn/Mine.scene", """{ "objects": [{ "name": "x", "components": { "Explosive": {} } }] }"""));
         Res.AsyncLoadLevel(scene, true, null, null, Note);
         Run.StepUntil(() => Ended.Count > 0 && ResBundleLoad.s_oBundleLoadingDB.Values.All(record => record.m_oLoadingTask is null));
 

@@ -81,7 +81,8 @@ public sealed class BundleAsset
         Bundle = null;
     }
 
-    private short ChangeCount(int change) => IsCounted ? RefCount = (short)Math.Clamp(RefCount + change, 0, short.MaxValue) : short.MaxValue;
+    private short ChangeCount(int change) =>
+        IsCounted ? RefCount = (short)Math.Clamp(RefCount + change, 0, short.MaxValue) : short.MaxValue;
 
     private bool IsListedIn(List<string>? texts) => texts?.Exists(text => Name.Contains(text, StringComparison.Ordinal)) ?? false;
 }

@@ -44,7 +44,8 @@ public static class ResAssetCache
     /// <summary>Counts one reference on each cached bundle that the asset needs.</summary>
     public static void MapToBundle(string key)
     {
-        BundleAsset[] bundles = [.. ResManifest.GetDeps(ResManifest.GetBundlePath(key)).Select(ResBundleCache.GetBundleAssetFromCache).OfType<BundleAsset>()];
+        string?[] paths = ResManifest.GetDeps(ResManifest.GetBundlePath(key));
+        BundleAsset[] bundles = [.. paths.Select(ResBundleCache.GetBundleAssetFromCache).OfType<BundleAsset>()];
         foreach (var bundle in bundles)
             bundle.AddRef();
         Run.Counted[key] = bundles;

@@ -35,7 +35,9 @@ internal sealed class PlainLoad(AsyncLoadResult request) : RequestLoad(request)
         var (path, type) = (request.m_strAssetName, ResUtils.MapToBundleType(request.WantedType));
         try
         {
-            var loaded = ResConst.s_isEditor ? ResLoad.EditorLoader?.Invoke(path, type) : BuiltIn.Load(Path.ChangeExtension(path, null), type);
+            var loaded = ResConst.s_isEditor
+                ? ResLoad.EditorLoader?.Invoke(path, type)
+                : BuiltIn.Load(Path.ChangeExtension(path, null), type);
             if (loaded is not null && ResUtils.ConvertTo(loaded, request.WantedType) is { } asset)
                 return asset;
         }

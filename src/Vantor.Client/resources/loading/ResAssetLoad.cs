@@ -6,12 +6,20 @@ namespace Vantor;
 public static class ResAssetLoad
 {
     public static void LoadAssetSyncFromBundle(
-        ResBundleLoadingInfo oSharedBundleLoadingInfo, string strAssetPath, Type oTypeToBundle, List<EngineObject?> oListRet, int iListIndex) =>
+        ResBundleLoadingInfo oSharedBundleLoadingInfo,
+        string strAssetPath,
+        Type oTypeToBundle,
+        List<EngineObject?> oListRet,
+        int iListIndex) =>
         oListRet[iListIndex] = oSharedBundleLoadingInfo.Bundle?.Load(strAssetPath, oTypeToBundle);
 
     /// <summary>Gives a worker one frame to read the asset, unless a synchronous request has joined the bundle.</summary>
     public static IEnumerator CRLoadAssetAsyncFromBundle(
-        ResBundleLoadingInfo oSharedBundleLoadingInfo, string strAssetPath, Type oTypeToBundle, List<EngineObject?> oListRet, int iListIndex)
+        ResBundleLoadingInfo oSharedBundleLoadingInfo,
+        string strAssetPath,
+        Type oTypeToBundle,
+        List<EngineObject?> oListRet,
+        int iListIndex)
     {
         if (oSharedBundleLoadingInfo.m_isSync)
         {

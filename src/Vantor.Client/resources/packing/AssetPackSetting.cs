@@ -78,7 +78,9 @@ public sealed class AssetPackSetting
     /// <exception cref="ContentException">The file is not a valid configuration.</exception>
     public static void Reset()
     {
-        Run._instance = getCfgPath() is { } path ? new ContentFile(ConfigFile, File.ReadAllBytes(path), BuiltIn.Resolver).Read<AssetPackSetting>() : null;
+        Run._instance = getCfgPath() is { } path
+            ? new ContentFile(ConfigFile, File.ReadAllBytes(path), BuiltIn.Resolver).Read<AssetPackSetting>()
+            : null;
         Run._instance?.MakeFoldersAbsolute();
     }
 

@@ -11,7 +11,8 @@ public static class ResManifest
     private const int LongestNameOnStack = 512;
 
     /// <summary>What the editor mode keeps open in place of the table's lists: shaders, fonts, effects and UI atlases.</summary>
-    private static readonly string[] EditorWhiteNames = ["assets/shader", "assets/art/shaders", "assets/art/fonts", "assets/art/effects", "assets/art/ui/spriteatlas"];
+    private static readonly string[] EditorWhiteNames =
+        ["assets/shader", "assets/art/shaders", "assets/art/fonts", "assets/art/effects", "assets/art/ui/spriteatlas"];
 
     public static BundleManifest? manifest => Run.Manifest;
 
@@ -37,7 +38,8 @@ public static class ResManifest
         var table = LoadFirstAsset<AssetInfoScriptable>(ASSETINFO_NAME);
         foreach (var record in table.Infos)
             state.Asset2Bundle[record.AssetName] = record.BundleName.ToLowerInvariant();
-        (state.WhiteNames, state.TemporaryStorage) = ResConst.s_isEditor ? ([.. EditorWhiteNames], []) : (table.bundleWhiteNames, table.temporaryStorage);
+        (state.WhiteNames, state.TemporaryStorage) =
+            ResConst.s_isEditor ? ([.. EditorWhiteNames], []) : (table.bundleWhiteNames, table.temporaryStorage);
 
         state.Manifest = LoadFirstAsset<BundleManifest>(BUNDLE_NAME);
         state.Deps.Clear();

@@ -61,7 +61,8 @@ public sealed class ZipReader : IDisposable
 
         byte[] bytes = GC.AllocateUninitializedArray<byte>((int)entry.Length);
         using var stream = Unpack(entry);
-        if (stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false) < bytes.Length || Crc32.HashToUInt32(bytes) != entry.Checksum)
+        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        if (read < bytes.Length || Crc32.HashToUInt32(bytes) != entry.Checksum)
             throw new InvalidDataException($"\"{entry.Name}\" is damaged.");
         return bytes;
     }

@@ -9,11 +9,13 @@ internal static class ImageFile
 
     /// <summary>The image that a file holds the settings of.</summary>
     public static string? ImageOf(string path) =>
-        path.EndsWith(SettingsExtension, StringComparison.OrdinalIgnoreCase) && path[..^SettingsExtension.Length] is var image && IsImage(image)
+        path.EndsWith(SettingsExtension, StringComparison.OrdinalIgnoreCase)
+        && path[..^SettingsExtension.Length] is var image && IsImage(image)
             ? image
             : null;
 
-    public static Options OptionsOf(string image, AssetStore store) => store.Open(image + SettingsExtension)?.Read<Options>() ?? new Options();
+    public static Options OptionsOf(string image, AssetStore store) =>
+        store.Open(image + SettingsExtension)?.Read<Options>() ?? new Options();
 
     public static EngineObject[] Read(ContentFile file, AssetStore store)
     {

@@ -13,11 +13,15 @@ public static class SpriteAtlasFile
         var packer = new AtlasPacker();
         foreach (string path in store.Paths.Where(ImageFile.IsImage))
         {
-            if (!file.Path.Equals(AtlasOf(path, store), StringComparison.OrdinalIgnoreCase) || ImageFile.OptionsOf(path, store) is not { IsSheet: false } image)
+            if (!file.Path.Equals(AtlasOf(path, store), StringComparison.OrdinalIgnoreCase)
+                || ImageFile.OptionsOf(path, store) is not { IsSheet: false } image)
+            {
                 continue;
+            }
 
             // Trimming a sliced image would move its borders.
-            packer.Add(Path.GetFileNameWithoutExtension(path), Decode(store.Open(path)!), trim: options.Trim && image.Border == Vector4.Zero);
+            bool trim = options.Trim && image.Border == Vector4.Zero;
+            packer.Add(Path.GetFileNameWithoutExtension(path), Decode(store.Open(path)!), trim);
         }
 
         var atlas = packer.Pack(Path.GetFileNameWithoutExtension(file.Path));

@@ -9,7 +9,8 @@ internal sealed class AtlasPacker
     private readonly List<Piece> pieces = [];
 
     /// <param name="image">Destroyed once it has been copied.</param>
-    public void Add(string name, ImageTexture image, bool trim) => pieces.Add(new Piece(name, image, trim ? VisiblePart(image) : image.Area));
+    public void Add(string name, ImageTexture image, bool trim) =>
+        pieces.Add(new Piece(name, image, trim ? VisiblePart(image) : image.Area));
 
     public SpriteAtlas Pack(string tag)
     {

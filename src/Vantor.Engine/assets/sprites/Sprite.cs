@@ -74,7 +74,8 @@ public sealed class Sprite : Asset
     /// <summary>The tag of the atlas that the sprite belongs to; null when it has a texture of its own.</summary>
     internal string? AtlasTag { get; set; }
 
-    internal void Bind(SpriteAtlas atlas, AtlasSlot slot) => (Atlas, Texture, TextureRect, Padding) = (atlas, atlas.Texture, slot.Rect, slot.Padding);
+    internal void Bind(SpriteAtlas atlas, AtlasSlot slot) =>
+        (Atlas, Texture, TextureRect, Padding) = (atlas, atlas.Texture, slot.Rect, slot.Padding);
 
     private static Vector2 Sum(Vector4 sides) => new(sides.X + sides.Z, sides.Y + sides.W);
 
