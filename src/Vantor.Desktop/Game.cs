@@ -14,12 +14,14 @@ internal static class Game
         bool hasStarted, mustRelaunch;
         using (var window = new Window(settings.Title, settings.Width, settings.Height, options.Headless))
         {
+            using var speaker = options.Headless ? null : Speaker.Open();
             var host = new EngineHost
             {
                 Clock = new SystemClock(),
                 Input = new WindowInput(window),
                 Shell = window,
                 Graphics = new GlDevice(window),
+                Audio = speaker,
                 PackagePath = options.Package,
                 PersistentPath = data,
                 Settings = settings.Values,

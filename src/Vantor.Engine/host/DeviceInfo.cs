@@ -17,6 +17,9 @@ public static class DeviceInfo
 {
     public const string Kind = "Desktop";
 
+    /// <summary>Null on a device that cannot vibrate.</summary>
+    public static IVibrator? Vibrator => EngineRun.Host.Vibrator;
+
     public static string Name => Environment.MachineName;
 
     public static string Model => FirstLine("/sys/devices/virtual/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} PC";

@@ -1,3 +1,5 @@
+using Vantor.Engine.Audio;
+
 namespace Vantor.Engine;
 
 /// <summary>Everything that the engine gets from outside. The desktop gives the real things; tests give ones they control.</summary>
@@ -11,6 +13,12 @@ public sealed record EngineHost
 
     /// <summary>Without one, nothing is drawn.</summary>
     public IGraphicsDevice? Graphics { get; init; }
+
+    /// <summary>Without one, the game runs silent.</summary>
+    public IAudioSink? Audio { get; init; }
+
+    /// <summary>A desktop has none.</summary>
+    public IVibrator? Vibrator { get; init; }
 
     /// <summary>The application package: a ZIP archive, or a folder with the same content.</summary>
     public required string PackagePath { get; init; }

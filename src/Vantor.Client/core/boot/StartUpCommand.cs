@@ -15,6 +15,7 @@ public class StartUpCommand : ControllerCommand
         facade.AddManager<GameManager>(ManagerName.Game);
         facade.AddManager<EnvironmentManager>(ManagerName.Environment);
         facade.AddManager<AnimationClipEventManager>(ManagerName.AnimationEvent);
+        facade.AddManager<AudioManager>(ManagerName.Audio);
         facade.AddManager<GameApp.Util.Timer>("Timer");
 
         facade.GetManager<GameManager>(ManagerName.Game)!.OnInitialize();

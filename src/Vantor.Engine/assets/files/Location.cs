@@ -7,6 +7,9 @@ namespace Vantor.Engine;
 /// </summary>
 public static class Location
 {
+    /// <summary>What an installed Android package calls its own asset folder.</summary>
+    public const string AndroidAssets = "file:///android_asset";
+
     private const string FileScheme = "file://";
     private const string ArchiveScheme = "jar:";
     private const string PackageAssetsUrl = "file:///android_asset/";
@@ -53,6 +56,8 @@ public static class Location
     {
         if (HasScheme(location, PackageAssetsUrl))
             location = $"{Application.PackageAssetsPath}/{location[PackageAssetsUrl.Length..]}";
+        if (HasScheme(location, AndroidAssets + "/"))
+            location = Application.PackageAssetsPath + location[AndroidAssets.Length..];
         if (!IsLocalUrl(location))
             return FindFile(location);
 

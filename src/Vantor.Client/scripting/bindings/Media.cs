@@ -1,0 +1,4 @@
+using Vantor.Engine.Audio;
+using Vantor.Lua;
+
+[assembly: LuaBind(typeof(SoundInstance))]
