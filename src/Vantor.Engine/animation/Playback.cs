@@ -57,7 +57,7 @@ public abstract class Playback
         }
     }
 
-    private protected abstract void OnPassed(Stretch passed);
+    private protected virtual void OnPassed(Stretch passed) { }
 
     /// <summary>At the end of every lap.</summary>
     private protected virtual void OnEndReached() { }

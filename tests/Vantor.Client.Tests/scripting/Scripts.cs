@@ -45,6 +45,7 @@ public sealed class Scripts
         AppConst.AssetBundleMode = File.Exists(run.Host.PackagePath);
         run.Settings["luaLayerFolder"] = Path.GetRelativePath(Application.DataPath, run.Folder["scripts"]);
         run.Folder.Write("scripts/main.lua", "function main() end " + main);
+        run.Folder.Write($"data/android/1.0/{AudioManager.IndexFile}", new byte[sizeof(int)]);
     }
 
     /// <summary>Adds a script that <c>require</c> and the loader find, such as "ui/View.lua".</summary>

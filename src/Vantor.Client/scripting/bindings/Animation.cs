@@ -5,3 +5,4 @@ using Vantor.Lua;
 [assembly: LuaBind(typeof(TimedAsset), typeof(Playback), typeof(ClipPlayer), typeof(ClipState), typeof(TimelineDirector))]
 [assembly: LuaBind(typeof(MotionClip), Only = [nameof(MotionClip.Length)])]
 [assembly: LuaBind(typeof(Timeline), Only = [nameof(Timeline.Tracks)])]
+[assembly: LuaBind(typeof(Skeleton), typeof(SkeletalGraphic), typeof(SkeletonState), typeof(TrackEntry))]

@@ -1,4 +1,4 @@
 using Vantor.Engine.Audio;
 using Vantor.Lua;
 
-[assembly: LuaBind(typeof(SoundInstance))]
+[assembly: LuaBind(typeof(SoundInstance), typeof(VideoPlayer))]

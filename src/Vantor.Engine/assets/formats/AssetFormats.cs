@@ -23,6 +23,7 @@ public static class AssetFormats
         [".quality"] = One(file => file.Read<QualityLevels>()),
         [".rendertexture"] = One(RenderTextureFile.Read),
         [".shader"] = One(Shader.Read),
+        [Skeleton.Extension] = One(file => file.Read<Skeleton>()),
         [SpriteAtlas.Extension] = SpriteAtlasFile.Read,
         [Template.Extension] = One(Template.Read),
         [Timeline.Extension] = One(file => file.Read<Timeline>()),

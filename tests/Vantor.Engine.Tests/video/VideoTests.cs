@@ -1,0 +1,87 @@
+using System.Text;
+using Vantor.Engine.UI;
+
+namespace Vantor.Engine.Tests;
+
+public sealed class VideoTests : IDisposable
+{
+    private static readonly byte[] Video = TestMedia.Video();
+
+    private readonly TestRun run = new();
+    private readonly RawImage image;
+    private readonly VideoPlayer player;
+
+    public VideoTests()
+    {
+        image = run.Add<RawImage>();
+        player = image.SceneObject.AddComponent<VideoPlayer>();
+    }
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData(false, false, "0 1 2 3 4 5 end")]
+    [InlineData(true, false, "0 1 2 3 4 5 end")]
+    [InlineData(true, true, "0 1 2 3 4 5 0 1 2 3 4 5 0 1")]
+    public void Every_frame_is_shown_upright_and_in_order(bool inArchive, bool loops, string expected)
+    {
+        const string Awkward = "-a, b:c%d";
+        player.Url = inArchive
+            ? $"jar:file://{run.Folder.Write($"{Awkward}.zip", Archives.Stored(("before", [1, 2]), ("v.mp4", Video), ("after", [3])))}!/v.mp4"
+            : run.Folder.Write($"{Awkward}.mp4", Video);
+        player.Loops = loops;
+        var seen = new List<string>();
+        player.Ended += () => seen.Add("end");
+
+        player.Play();
+        while (player.IsPlaying && seen.Count < 14)
+        {
+            int before = player.FramesPlayed;
+            run.StepUntil(() => player.FramesPlayed > before || !player.IsPlaying);
+            if (player.FramesPlayed > before)
+                seen.Insert(before, $"{Math.Round(player.Texture[16, 14].R / 40.0)}");
+        }
+
+        Assert.Equal(expected, string.Join(' ', seen));
+        Assert.Equal((player.Texture, new Vector2(32, 16)), (image.Texture, player.Texture.Size));
+        Assert.True(player.Texture[16, 1] is { R: < 10, B: > 190 and < 210, A: 255 });
+    }
+
+    [Fact]
+    public void A_video_keeps_to_the_clock_and_rests_when_told()
+    {
+        (player.Url, player.Loops) = (run.Folder.Write("v.mp4", Video), true);
+        player.Play();
+        run.StepUntil(() => player.FramesPlayed > 0);
+        double start = run.Clock.Now;
+        run.StepUntil(() => player.FramesPlayed == 16);
+        Assert.True(run.Clock.Now - start >= 14 / 30.0);
+
+        player.Pause();
+        run.Step(10);
+        Assert.Equal(16, player.FramesPlayed);
+        player.Play();
+        run.StepUntil(() => player.FramesPlayed == 17);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("garbage")]
+    [InlineData("playlist")]
+    [InlineData("no decoder")]
+    public void What_cannot_be_played_is_one_error_line(string fault)
+    {
+        run.Folder.Write("other.mp4", Video);
+        player.Url = run.Folder["v.mp4"];
+        if (fault != "missing")
+            run.Folder.Write("v.mp4", fault == "no decoder" ? Video : Encoding.ASCII.GetBytes(fault == "playlist" ? "ffconcat version 1.0\nfile other.mp4\n" : "?"));
+        if (fault == "no decoder")
+            run.Settings["videoDecoder"] = run.Folder["nowhere"];
+
+        player.Play();
+        run.StepUntil(() => !player.IsPlaying);
+
+        Assert.StartsWith($"The video \"{player.Url}\" cannot be played. ", Assert.Single(run.TakeErrors()), StringComparison.Ordinal);
+        Assert.Equal(0, player.FramesPlayed);
+    }
+}
