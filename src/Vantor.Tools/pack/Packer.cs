@@ -20,6 +20,7 @@ internal static class Packer
         bundles.Write(output);
         AddScripts(project, output);
         AddVideos(project, output);
+        Banks.Write(project, output);
         Databases.Write(project, output);
 
         var installed = output.Records.Where(record => project.IsInstalled(record.name)).ToList();

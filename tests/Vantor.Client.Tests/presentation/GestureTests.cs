@@ -1,4 +1,3 @@
-using GameApp.Input;
 using GameApp.Util;
 using Vantor.Engine.UI;
 

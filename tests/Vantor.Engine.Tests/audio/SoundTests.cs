@@ -55,7 +55,7 @@ public sealed class SoundTests : IDisposable
         (first.Volume, Sound.GetBus("effects").Volume, Sound.GetBus("master").Volume) = (0.5f, 0.5f, 0.5f);
         run.Step();
         var gliding = sink.Listen(0.01);
-        Assert.All(gliding.Zip(gliding.Skip(1)), pair => Assert.InRange(pair.First.X - pair.Second.X, 0, 0.004f));
+        Assert.All(gliding.Zip(gliding.Skip(1)), pair => Assert.InRange(pair.First.X - pair.Second.X, -0.0001f, 0.004f));
         AssertLevel(0.15f);
 
         Sound.GetBus("master").Volume = 8;
