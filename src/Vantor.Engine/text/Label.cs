@@ -22,7 +22,7 @@ public partial class Label : Graphic, ILayoutElement
         get
         {
             // A label that is not running is not told when its rectangle changes.
-            if (!isArranged || layout.Settings.Area != RectTransform.Rect)
+            if (!isArranged || layout.Settings.Area != TextArea)
                 Arrange(layout, HasFont ? DrawnText : "", GetSettings());
             isArranged = true;
             return layout;
@@ -37,12 +37,21 @@ public partial class Label : Graphic, ILayoutElement
 
     public override Texture MainTexture => GlyphAtlas.Shared.Texture;
 
+    /// <summary>Moves the text against the rectangle, which is how an input field scrolls.</summary>
+    internal Vector2 Shift
+    {
+        get;
+        set => SetMeshValue(ref field, value);
+    }
+
     protected internal override PixelSnapping Snapping => PixelSnapping.Whole;
 
     /// <summary>What is laid out and drawn in place of <see cref="Text"/>.</summary>
     protected virtual string DrawnText => Text;
 
     private bool HasFont => Font is { IsAlive: true };
+
+    private Rect TextArea => new(RectTransform.Rect.Min + Shift, RectTransform.Size);
 
     // Content and copies get the text as it is stored, past whatever a subclass does to one that is set.
     [Stored("text")]
@@ -60,6 +69,9 @@ public partial class Label : Graphic, ILayoutElement
         isArranged = false;
         base.MarkMeshDirty();
     }
+
+    /// <summary>Sets the text past whatever a subclass would do to it, for a control that has charge of the label.</summary>
+    internal void ShowVerbatim(string text) => StoredText = text;
 
     /// <summary>Lays the text out at the label's font size or, with <see cref="BestFit"/>, at the largest that fits.</summary>
     protected virtual void Arrange(TextLayout layout, string text, in TextSettings settings)
@@ -99,7 +111,7 @@ public partial class Label : Graphic, ILayoutElement
         GlyphAtlas.Shared.Users.Remove(this);
     }
 
-    private TextSettings GetSettings() => new(HasFont ? Font! : Font.Default, FontSize, RectTransform.Rect)
+    private TextSettings GetSettings() => new(HasFont ? Font! : Font.Default, FontSize, TextArea)
     {
         Style = FontStyle,
         Color = Color,

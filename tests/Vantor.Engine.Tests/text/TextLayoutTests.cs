@@ -34,11 +34,11 @@ public sealed class TextLayoutTests : IDisposable
 
     [Theory]
     [InlineData("<b>a<i>b</b>c</i>", "abc")]
-    [InlineData("<color=Red>a</color><color=\"#0f08\">b", "ab")]
+    [InlineData("<COLOR=Red>a</Color><color=\"#0f08\">b", "ab")]
     [InlineData("<size=150%>a</size><material=2>b</material><a href=http://x/?a=1>c</a>", "abc")]
     [InlineData("a<quad name=>_< size=20 width=1.5 />b", "a\uFFFCb")]
     [InlineData("1 < 2 <<b>> 3", "1 < 2 <> 3")]
-    [InlineData("</b><color=reddish><size=-1><size=NaN><B><><quad name= /><", null)]
+    [InlineData("</b><color=reddish><size=-1><size=NaN><u><><quad name= /><", null)]
     public void Only_well_formed_tags_leave_the_text(string text, string? expected)
     {
         layout.Arrange(text, In(9999));

@@ -11,7 +11,7 @@ internal sealed class Markup
     public const float LargestSize = 500;
 
     private const float WidestPlaceholder = 20;
-    private const int LongestPlaceholderTag = 200;
+    private const int LongestName = 16, LongestPlaceholderTag = 200;
 
     private readonly Stack<Color> colors = new();
     private readonly Stack<float> sizes = new();
@@ -69,7 +69,7 @@ internal sealed class Markup
     {
         int equals = tag.IndexOf('=');
         var value = tag[(equals + 1)..].Trim('"');
-        switch (equals < 0 ? tag : tag[..(equals + 1)])
+        switch (Lower(equals < 0 ? tag : tag[..(equals + 1)], stackalloc char[LongestName]))
         {
             case "b":
                 bold++;
@@ -96,18 +96,22 @@ internal sealed class Markup
         return true;
     }
 
-    private bool TryClose(ReadOnlySpan<char> name) => name switch
+    private bool TryClose(ReadOnlySpan<char> name) => Lower(name, stackalloc char[LongestName]) switch
     {
-        "b" => TryLower(ref bold),
-        "i" => TryLower(ref italic),
+        "b" => TryLeave(ref bold),
+        "i" => TryLeave(ref italic),
         "color" => colors.TryPop(out _),
         "size" => sizes.TryPop(out _),
-        "material" => TryLower(ref materials),
-        "a" => TryLower(ref links),
+        "material" => TryLeave(ref materials),
+        "a" => TryLeave(ref links),
         _ => false,
     };
 
-    private static bool TryLower(ref int depth)
+    /// <returns>Nothing for a name that is too long to be a tag's.</returns>
+    private static ReadOnlySpan<char> Lower(ReadOnlySpan<char> name, Span<char> buffer) =>
+        buffer[..Math.Max(name.ToLowerInvariant(buffer), 0)];
+
+    private static bool TryLeave(ref int depth)
     {
         bool wasOpen = depth > 0;
         depth = Math.Max(depth - 1, 0);

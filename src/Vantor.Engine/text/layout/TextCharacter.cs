@@ -21,6 +21,9 @@ internal struct TextCharacter
     /// <summary>From the start of its line.</summary>
     public float X;
 
+    /// <summary>The quads of the text up to and including this character.</summary>
+    public int QuadCount;
+
     public readonly bool HasQuad => Glyph?.HasInk ?? CodePoint == Placeholder;
 
     public readonly int Utf16Length => CodePoint > char.MaxValue ? 2 : 1;

@@ -1,6 +1,6 @@
 namespace Vantor.Engine.UI;
 
-// Between places in the text and places in the area, for editing. Both need a layout that does not truncate.
+// Between places in the text and places in the area. Carets need a layout that does not truncate.
 public sealed partial class TextLayout
 {
     /// <summary>The caret before the character at <paramref name="index"/>: as high as its line, and of no width.</summary>
@@ -35,7 +35,7 @@ public sealed partial class TextLayout
     }
 
     /// <summary>Adds one box for each line that holds some of the text from <paramref name="start"/> up to <paramref name="end"/>.</summary>
-    internal void GetBoxes(int start, int end, List<Rect> boxes)
+    public void GetBoxes(int start, int end, List<Rect> boxes)
     {
         var (from, to) = (CharactersBefore(start), CharactersBefore(end));
         foreach (ref readonly var line in Lines)

@@ -43,20 +43,11 @@ public sealed partial class TextLayout
         PerRun.Of<TextShaper>().Shape(text, settings, characters);
         StackLines();
         Align();
-
-        VisibleCharacterCount = 0;
-        foreach (ref readonly var character in Shown)
-            VisibleCharacterCount += character.Utf16Length;
+        Count();
     }
 
     /// <summary>How many quads the text before <paramref name="index"/> has. Blanks, tags and truncated lines have none.</summary>
-    public int QuadsBefore(int index)
-    {
-        int count = 0;
-        foreach (ref readonly var character in Shown[..CharactersBefore(index)])
-            count += character.HasQuad ? 1 : 0;
-        return count;
-    }
+    public int QuadsBefore(int index) => Shown[..CharactersBefore(index)] is [.., var last] ? last.QuadCount : 0;
 
     internal ReadOnlySpan<TextCharacter> CharactersOf(in TextLine line) => Characters[line.First..line.End];
 
@@ -138,6 +129,17 @@ public sealed partial class TextLayout
         {
             var (left, right) = Settings.AlignsByInk ? InkOf(line) : (0, line.Width);
             line.Origin += new Vector2(area.X - left + (area.Width - (right - left)) * alignment.X, top);
+        }
+    }
+
+    private void Count()
+    {
+        int quads = 0;
+        VisibleCharacterCount = 0;
+        foreach (ref var character in Shown)
+        {
+            character.QuadCount = character.HasQuad ? ++quads : quads;
+            VisibleCharacterCount += character.Utf16Length;
         }
     }
 

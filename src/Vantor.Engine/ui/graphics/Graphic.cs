@@ -132,7 +132,12 @@ public class Graphic : UiComponent
 
     protected override void OnEnabled() => MarkAllDirty();
 
-    protected override void OnDisabled() => Layout.MarkDirty(RectTransform);
+    protected override void OnDisabled()
+    {
+        // If the building of another mesh did this, the frame's list of graphics has to be made again.
+        UiSystem.Current.HasDirtyMeshes = true;
+        Layout.MarkDirty(RectTransform);
+    }
 
     protected override void OnResized() => MarkMeshDirty();
 

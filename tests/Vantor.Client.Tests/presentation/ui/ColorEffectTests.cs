@@ -94,7 +94,7 @@ public sealed class ColorEffectTests : IDisposable
         var (hidden, effect, picture) = (canvas.AddChild<Image>(), canvas.AddChild<RawImage>(), canvas.AddChild<RawImage>());
         hidden.SceneObject.SetActive(false);
         (effect.Name, effect.Material, picture.Name) = ("fire_vfx", new Material(effect.Material), "hero_rt");
-        Graphic[] changed = [hidden, inWorld.AddChild<RawImage>()];
+        Graphic[] changed = [hidden, inWorld.AddChild<RawImage>(), inWorld.AddChild<UXText>()];
         Graphic[] kept = [picture, inWorld.AddChild<Image>(), canvas.AddChild<Label>()];
         root.With<UIColorCalibration>();
         run.Step();

@@ -28,7 +28,7 @@ public class UIColorCalibration : Component
             case RawImage when graphic.Name.Contains("_vfx", StringComparison.Ordinal):
                 graphic.Material.SetKeyword("GAMMA_COLOR_SPACE", true);
                 break;
-            case RawImage or Image { Canvas.IsOverlay: true }:
+            case RawImage or UXText or Image { Canvas.IsOverlay: true }:
                 graphic.Material = gammaMat ?? graphic.Material;
                 break;
         }
