@@ -121,7 +121,7 @@ public sealed class DeviceTests : IDisposable
         var target = Gpu.Target = new RenderTexture(8, 8);
         Gpu.SetViewProjection(Projection.Orthographic(new Rect(0, 0, 8, 8), -1, 1));
         Gpu.SetScissor(new PixelRect(1, 2, 3, 4));
-        Gpu.Draw(new DrawCall(mesh, new Material(Shader.Engine("Sprite"))) { Indices = new IndexRange(6, 6) });
+        Gpu.Draw(new DrawCall(mesh, new Material(Shader.Engine("Unlit"))) { Indices = new IndexRange(6, 6) });
 
         var read = Read(target);
         Assert.Equal([Green.Pack(), Green.Pack(), default, default], [read[1, 2], read[3, 5], read[4, 5], read[1, 1]]);
