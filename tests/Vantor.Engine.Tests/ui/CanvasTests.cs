@@ -130,6 +130,20 @@ public sealed class CanvasTests : IDisposable
         Assert.Equal(9 * 6, corners.Length);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    public void Thin_lines_are_equally_thick_wherever_they_lie(int width, int height)
+    {
+        canvas.With<CanvasScaler>();
+        for (int y = 10; y < 50; y += 4)
+            canvas.AddChild<Image>(0, y, 100, 1);
+        run.Shell.ScreenSize = (width, height);
+        run.Step();
+
+        Assert.All(Assert.Single(Draws).Corners.Chunk(6), quad => Assert.Equal(1, quad[1].Position.Y - quad[0].Position.Y));
+    }
+
     [Fact]
     public void An_image_waits_for_its_atlas_and_keeps_its_aspect_despite_trimmed_margins()
     {

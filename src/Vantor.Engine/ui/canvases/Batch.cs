@@ -58,7 +58,7 @@ internal sealed class Batch
             var source = member.Graphic.Mesh.Vertices;
             var written = mesh.AddQuads(source.Length / 4);
             source.CopyTo(written);
-            Place(written, member.ToPixels, member.Graphic.Snapping);
+            Place(written, member.ToPixels, member.Graphic);
             VertexList.Multiply(written, member.Tint);
         }
 
@@ -71,8 +71,18 @@ internal sealed class Batch
     /// </summary>
     public static Vector2 Snap(Vector2 point) => Vector2.Round(point + new Vector2(1f / 64));
 
-    private static void Place(Span<Vertex> vertices, Matrix4x4 toPixels, PixelSnapping snapping)
+    /// <summary>Snapping its two edges apart would make a thin line vanish in one place and double in another.</summary>
+    private static Matrix4x4 WithEvenHairlines(in Matrix4x4 toPixels, Rect drawn)
     {
+        var stretch = new Vector3(StretchOf(drawn.Width), StretchOf(drawn.Height), 1);
+        return stretch == Vector3.One ? toPixels : toPixels * Matrix4x4.CreateScale(stretch, new Vector3(drawn.Center, 0));
+
+        static float StretchOf(float pixels) => pixels is > 0.25f and < 3 ? MathF.Max(MathF.Round(pixels), 1) / pixels : 1;
+    }
+
+    private static void Place(Span<Vertex> vertices, Matrix4x4 toPixels, Graphic graphic)
+    {
+        var snapping = graphic.Snapping;
         bool isUpright = MathF.Abs(toPixels.M12) + MathF.Abs(toPixels.M21) < 1e-4f;
         if (isUpright && snapping == PixelSnapping.Whole)
         {
@@ -81,6 +91,9 @@ internal sealed class Batch
         }
 
         bool snapsEach = isUpright && snapping == PixelSnapping.Vertices;
+        if (snapsEach)
+            toPixels = WithEvenHairlines(toPixels, graphic.MeshBounds.Transformed(toPixels));
+
         foreach (ref var vertex in vertices)
         {
             // Nothing here is lit, so the normal is free to tell shaders the place in the graphic's own space.
