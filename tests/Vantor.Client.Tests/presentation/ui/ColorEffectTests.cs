@@ -1,3 +1,4 @@
+using Vantor.Engine.Animation;
 using Vantor.Engine.UI;
 
 namespace Vantor.Tests;
@@ -94,7 +95,7 @@ public sealed class ColorEffectTests : IDisposable
         var (hidden, effect, picture) = (canvas.AddChild<Image>(), canvas.AddChild<RawImage>(), canvas.AddChild<RawImage>());
         hidden.SceneObject.SetActive(false);
         (effect.Name, effect.Material, picture.Name) = ("fire_vfx", new Material(effect.Material), "hero_rt");
-        Graphic[] changed = [hidden, inWorld.AddChild<RawImage>(), inWorld.AddChild<UXText>()];
+        Graphic[] changed = [hidden, inWorld.AddChild<RawImage>(), inWorld.AddChild<UXText>(), inWorld.AddChild<SkeletalGraphic>()];
         Graphic[] kept = [picture, inWorld.AddChild<Image>(), canvas.AddChild<Label>()];
         root.With<UIColorCalibration>();
         run.Step();

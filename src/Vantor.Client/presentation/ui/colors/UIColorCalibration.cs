@@ -1,3 +1,4 @@
+using Vantor.Engine.Animation;
 using Vantor.Engine.UI;
 
 namespace Vantor;
@@ -28,7 +29,7 @@ public class UIColorCalibration : Component
             case RawImage when graphic.Name.Contains("_vfx", StringComparison.Ordinal):
                 graphic.Material.SetKeyword("GAMMA_COLOR_SPACE", true);
                 break;
-            case RawImage or UXText or Image { Canvas.IsOverlay: true }:
+            case RawImage or UXText or SkeletalGraphic or Image { Canvas.IsOverlay: true }:
                 graphic.Material = gammaMat ?? graphic.Material;
                 break;
         }
