@@ -19,6 +19,10 @@ public partial class LuaBehaviour
             button.Clicked.Add(() => Notify());
         else if (sceneObject.TryGetComponent(out Toggle? toggle))
             toggle.ValueChanged.Add(isOn => Notify(isOn));
+        else if (sceneObject.TryGetComponent(out Dropdown? dropdown))
+            dropdown.ValueChanged.Add(index => Notify(index));
+        else if (sceneObject.TryGetComponent(out InputField? field))
+            field.ValueChanged.Add(text => Notify(text));
         else if (sceneObject.TryGetComponent(out Slider? slider))
             slider.ValueChanged.Add(value => Notify(value));
         else if (sceneObject.TryGetComponent(out ScrollView? view))

@@ -12,7 +12,7 @@ public partial class LuaBehaviour
     private static readonly TypeRegistry AnimationTypes = new(typeof(ClipPlayer));
     private static readonly TypeRegistry UiTypes = new(typeof(Image));
     private static readonly TypeRegistry RichTextTypes = new(typeof(Label));
-    private static readonly TypeRegistry SkeletalTypes = new(typeof(ClipPlayer));
+    private static readonly TypeRegistry SkeletalTypes = new(typeof(SkeletalGraphic));
     private static readonly TypeRegistry TarnTypes = new(typeof(SlicedFilledImage));
 
     private static readonly TypeRegistry[] ShortNameOrder = [CoreTypes, UiTypes, AnimationTypes, RichTextTypes, SkeletalTypes, TarnTypes];

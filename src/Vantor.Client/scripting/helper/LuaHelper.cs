@@ -18,6 +18,12 @@ public static partial class LuaHelper
 
     public static NetManager? GetNetManager() => Find<NetManager>(ManagerName.Net);
 
+    public static AudioManager? GetAudioManager() => Find<AudioManager>(ManagerName.Audio);
+
+    public static EnvironmentManager? GetEnvironmentManager() => Find<EnvironmentManager>(ManagerName.Environment);
+
+    public static AnimationClipEventManager? GetAnimationEvent() => Find<AnimationClipEventManager>(ManagerName.AnimationEvent);
+
     public static void LuaGC() => GetLuaManager()?.LuaGC();
 
     private static T? Find<T>(string name) where T : Manager => AppFacade.Instance.GetManager<T>(name);
