@@ -15,15 +15,17 @@ internal ref struct TextMesher(TextLayout layout, float pixelsPerUnit)
     private const float StepsPerPixel = 4;
 
     private readonly GlyphAtlas atlas = GlyphAtlas.Shared;
+    private readonly HashSet<GlyphVariant> paidFor = PerRun.Of<HashSet<GlyphVariant>>();
 
     /// <summary>
     /// The atlas pixels that the text may still spend on glyphs resized by tags. After that they are scaled from the text's own
     /// size, so that no player's message can crowd the other texts out.
     /// </summary>
-    private float budget = 2_000_000;
+    private float budget = 1_500_000;
 
     public void AddTo(VertexList mesh)
     {
+        paidFor.Clear();
         foreach (ref readonly var line in layout.Lines)
         {
             foreach (ref readonly var character in layout.CharactersOf(line))
@@ -43,12 +45,14 @@ internal ref struct TextMesher(TextLayout layout, float pixelsPerUnit)
     {
         float size = character.Size * pixelsPerUnit, ownSize = layout.Settings.FontSize * pixelsPerUnit;
         float drawnSize = Math.Min(budget > 0 ? size : ownSize, LargestSharpSize);
-        budget -= size == ownSize ? 0 : drawnSize * drawnSize;
 
         bool finely = size <= LargestFinelyPlacedSize && !LineBreaks.StandsAlone(character.CodePoint);
         float x = finely ? ToStep(pen.X) : MathF.Round(pen.X);
         var origin = new Vector2(MathF.Floor(x), MathF.Round(pen.Y));
-        var (bounds, uv) = atlas.Get(new GlyphVariant(glyph, ToStep(drawnSize), x - origin.X));
+        var variant = new GlyphVariant(glyph, ToStep(drawnSize), x - origin.X);
+        var (bounds, uv) = atlas.Get(variant);
+        if (size != ownSize && paidFor.Add(variant))
+            budget -= bounds.Width * bounds.Height;
 
         float scale = size == drawnSize ? 1 : size / drawnSize;
         AddQuad(mesh, origin + bounds.Min * scale, bounds.Size * scale, uv, character.Color.Pack());

@@ -76,6 +76,15 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_long_text_in_a_size_tag_is_sharp_to_its_end()
+    {
+        var label = Add($"<size=60>{new string('字', 2000)}</size>");
+        label.Truncates = false;
+        run.Step();
+        Assert.Single(label.Mesh.Vertices.ToArray().Chunk(4).DistinctBy(quad => quad[0].Uv));
+    }
+
+    [Fact]
     public void A_fitted_rectangle_shows_the_whole_text_and_best_fit_finds_the_largest_size()
     {
         var label = Add("春眠不觉晓处处闻啼鸟");
@@ -98,7 +107,8 @@ public sealed class LabelTests : IDisposable
         label.Font = store.Load<Font>("Assets/Mono.ttf");
 
         Assert.Equal(24 * (2 * 0.602f + 1), label.PreferredWidth, 0.1f);
-        Assert.Contains("Broken.ttf", Assert.Throws<ContentException>(() => store.Load<Font>("Assets/Broken.ttf")).Message, StringComparison.Ordinal);
+        var fault = Assert.Throws<ContentException>(() => store.Load<Font>("Assets/Broken.ttf"));
+        Assert.Contains("Broken.ttf", fault.Message, StringComparison.Ordinal);
 
         label.Font = null;
         run.Step();

@@ -57,7 +57,10 @@ public class UXText : Label
         UpdateLangText();
     }
 
-    /// <summary>Best fit takes the first size, from the top, that shows as many characters as the text has: never, if it has tags.</summary>
+    /// <summary>
+    /// Best fit takes the first size, from the top, that shows as many characters as the text has. Tags count as characters of the
+    /// text, so a text with tags ends at the minimum.
+    /// </summary>
     protected override void Arrange(TextLayout layout, string text, in TextSettings settings)
     {
         layout.Arrange(BestFit ? "" : text, settings);

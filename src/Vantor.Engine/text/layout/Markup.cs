@@ -130,7 +130,8 @@ internal sealed class Markup
     private static bool TryParseAmount(ReadOnlySpan<char> text, float whole, float most, out float amount)
     {
         bool isShare = text is [.., '%'];
-        bool isNumber = float.TryParse(isShare ? text[..^1] : text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out amount);
+        var digits = isShare ? text[..^1] : text;
+        bool isNumber = float.TryParse(digits, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out amount);
         amount = Math.Min(isShare ? amount * whole / 100 : amount, most);
 
         // This also turns away "NaN" and "-Infinity", which the parser knows.

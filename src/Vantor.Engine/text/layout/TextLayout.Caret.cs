@@ -34,7 +34,7 @@ public sealed partial class TextLayout
         return row == lines.Count - 1 ? textLength : characters[line.End - 1].Index;
     }
 
-    /// <summary>Adds one box for each line that holds some of the text from <paramref name="start"/> up to <paramref name="end"/>.</summary>
+    /// <summary>Adds a box for each line that shows some of the text between two places.</summary>
     public void GetBoxes(int start, int end, List<Rect> boxes)
     {
         var (from, to) = (CharactersBefore(start), CharactersBefore(end));

@@ -55,7 +55,8 @@ internal sealed class DropdownList : UiComponent
 
         var label = RectTransform.Create("Text", row, Dock.Fill).SceneObject.AddComponent<Label>();
         label.RectTransform.SetMargins(new Padding { Left = TextMargin, Right = TextMargin });
-        (label.Text, label.Color, label.Alignment, label.Wraps, label.Truncates) = (owner.Options[index], Color.Black, Dock.Left, false, false);
+        (label.Text, label.Color, label.Alignment) = (owner.Options[index], Color.Black, Dock.Left);
+        (label.Wraps, label.Truncates) = (false, false);
         if (owner.Caption is { IsAlive: true } model)
         {
             (label.Font, label.FontSize, label.FontStyle, label.Color) = (model.Font, model.FontSize, model.FontStyle, model.Color);
@@ -66,8 +67,9 @@ internal sealed class DropdownList : UiComponent
         var wash = row.SceneObject.AddComponent<Graphic>();
         var button = row.SceneObject.AddComponent<Button>();
         wash.Color = label.Color;
-        wash.Tint = button.Colors.Normal = button.Colors.Selected = new Color(1, 1, 1, index == owner.Value ? 0.16f : 0);
-        (button.Colors.Highlighted, button.Colors.Pressed) = (new Color(1, 1, 1, index == owner.Value ? 0.2f : 0.08f), new Color(1, 1, 1, 0.28f));
+        wash.Tint = button.Colors.Normal = button.Colors.Selected = Color.White with { A = index == owner.Value ? 0.16f : 0 };
+        button.Colors.Highlighted = wash.Tint with { A = wash.Tint.A + 0.08f };
+        button.Colors.Pressed = wash.Tint with { A = 0.3f };
         button.Clicked.Add(() =>
         {
             owner.Close();

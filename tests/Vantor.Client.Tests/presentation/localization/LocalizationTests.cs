@@ -58,7 +58,8 @@ public sealed class LocalizationTests : IDisposable
     public void A_localized_label_resolves_its_key_when_created(string fields, string expected, int lines)
     {
         Install();
-        var store = TestContent.Mount(("Assets/Title.template", $$"""{ "name": "Title", "rect": { "size": [300, 100] }, "components": { "UXText": { {{fields}} } } }"""));
+        string json = $$"""{ "name": "Title", "rect": { "size": [300, 100] }, "components": { "UXText": { {{fields}} } } }""";
+        var store = TestContent.Mount(("Assets/Title.template", json));
         var label = store.Load<SceneObject>("Assets/Title.template")!.Copy(TestUi.NewCanvas().Transform).GetComponent<UXText>()!;
         run.Step();
         Assert.Equal((expected, lines), (label.text, label.VisibleLines));

@@ -49,7 +49,8 @@ public sealed class EmitterTests : IDisposable
         var lua = new Scripts(run) { ["emitter"] = emitter };
         (string Call, int Frames, int Total)[] steps =
         [
-            ("GetPath", 10, 10), ("PauseEmit", 10, 10), ("StartEmit", 99, 33), ("StartEmit", 10, 43), ("StopEmit", 10, 43), ("StartEmit", 99, 76),
+            ("GetPath", 10, 10), ("PauseEmit", 10, 10), ("StartEmit", 99, 33),
+            ("StartEmit", 10, 43), ("StopEmit", 10, 43), ("StartEmit", 99, 76),
         ];
         foreach (var (call, frames, total) in steps)
         {

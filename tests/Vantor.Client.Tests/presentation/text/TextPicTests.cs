@@ -59,7 +59,8 @@ public sealed class TextPicTests : IDisposable
             label.Text = text;
             run.Step();
             Assert.Equal(shown, Images.Select(image => image.Enabled));
-            Assert.Equal(6 * shown.Count(on => on), run.Device.Draws.Where(draw => draw.MainTexture != label.MainTexture).Sum(draw => draw.Corners.Length));
+            var iconDraws = run.Device.Draws.Where(draw => draw.MainTexture != label.MainTexture);
+            Assert.Equal(6 * shown.Count(on => on), iconDraws.Sum(draw => draw.Corners.Length));
         }
     }
 
