@@ -93,7 +93,7 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
     private static IEnumerable<(AssetInfoData Record, string Path)> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
     {
         var files = remote.ConvertAll(record => (Record: record, Path: PathOf(record.name)));
-        var shared = Sidecar.SharedAmong(files.Select(file => file.Path));
+        var shared = Sidecar.SharedAmong(files.ConvertAll(file => file.Path));
 
         // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
         return files.Where(file => File.Exists(file.Path)

@@ -9,11 +9,18 @@ internal static class Sidecar
 
     public static string PathOf(string file) => Path.ChangeExtension(file, Extension);
 
-    /// <summary>The sidecars that several of the files have in common, as "a.ab" and "a.bank" do. These vouch for none of them.</summary>
-    public static HashSet<string> SharedAmong(IEnumerable<string> files)
+    /// <summary>
+    /// The sidecars that stand for several files, as "a.meta" does for "a.ab" and "a.bank", and so vouch for none. Files that an
+    /// earlier list has left in the same folders count too.
+    /// </summary>
+    public static HashSet<string> SharedAmong(IReadOnlyCollection<string> files)
     {
+        var neighbours = files.Select(Path.GetDirectoryName).Distinct().Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder!))
+            .Where(file => !file.EndsWith(Extension, StringComparison.Ordinal));
+
         HashSet<string> seen = [];
-        return [.. files.Select(PathOf).Where(sidecar => !seen.Add(sidecar))];
+        return [.. files.Union(neighbours).Select(PathOf).Where(sidecar => !seen.Add(sidecar))];
     }
 
     /// <summary>Whether a file exists and has the hash: by the word of its sidecar, or else by its bytes.</summary>

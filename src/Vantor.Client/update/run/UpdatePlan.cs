@@ -19,7 +19,7 @@ internal sealed class UpdatePlan
             && VouchesForScripts(remoteList.Clone());
 
         Files = [.. urls.Select((url, i) => new PlannedFile(url, paths[i], hashes[i], Math.Max(sizes[i], 0)))];
-        sharedSidecars = Sidecar.SharedAmong(paths);
+        sharedSidecars = IsValid ? Sidecar.SharedAmong(paths) : [];
     }
 
     public KesByteArray RemoteList { get; }

@@ -1,0 +1,83 @@
+using System.Collections;
+
+namespace Vantor.Client.Tests;
+
+public sealed class DownloadTests : UpdateRig
+{
+    private string Url => Server.Http.Url;
+
+    [Fact]
+    public void Tries_alternate_between_the_hosts_until_the_bytes_are_right()
+    {
+        var replies = new Queue<HttpReply>([500, new HttpReply(new byte[9]) { CutAfter = 3 }, "wrong", "right"]);
+        Server.Interfere = _ => replies.Dequeue();
+        var downloader = new KesFileDownloader(new KesFileDownloader.Task
+        {
+            primaryHost = Url + "/one",
+            secondHost = Url + "/two/",
+            relativeUrl = "a.ab/",
+            md5 = Digest.Of("right").ToUpperInvariant(),
+            tryCount = 5,
+        });
+        Complete(downloader.DoDownLoad());
+
+        Assert.Equal("right"u8.ToArray(), downloader.result);
+        Assert.Equal(["/one/a.ab", "/two/a.ab", "/one/a.ab", "/two/a.ab"], Server.Http.Calls.Select(call => call.Path));
+        Assert.Matches(@"^timems=\d{13}$", Assert.Single(Server.Http.Calls.Select(call => call.Target.Split('?')[1]).Distinct()));
+        Assert.Equal($"尝试从{Url}{Server.Http.Calls[2].Target}下载失败.error:文件MD5不符合", Run.TakeErrors()[2]);
+    }
+
+    [Fact]
+    public void A_failed_download_keeps_the_old_file_and_says_what_was_tried()
+    {
+        string file = Run.Folder.Write("a.ab", "old");
+        var updater = new KesUpdater(Url, Url + "/second", 3);
+        Complete(updater.StartUpdate("a.ab", file, Digest.Of("new"), useTimeStamp: false));
+
+        Assert.Equal($"尝试下载a.ab 3次仍然失败:\nURL:{Url}/a.ab\nURL:{Url}/second/a.ab\n最后一次下载web的返回错误:HTTP 404 NotFound", updater.errorString);
+        Assert.Equal(("old", 4), (File.ReadAllText(file), Run.TakeErrors().Count));
+    }
+
+    [Fact]
+    public void Without_a_host_nothing_is_requested()
+    {
+        var downloader = new KesFileDownloader(new KesFileDownloader.Task());
+        Assert.False(downloader.DoDownLoad().MoveNext());
+        Assert.Equal("所给task的URL均为空", downloader.error);
+    }
+
+    [Fact]
+    public void The_entry_is_fetched_once_and_the_version_line_in_three_passes()
+    {
+        Server.Interfere = call => call.Path == "/version.csv" ? new HttpReply([], 204) : null;
+        var entry = new TarnEntry();
+        Complete(entry.StartGetCsv());
+
+        Assert.Equal((true, ""), (entry.IsFinished(), entry.versionStr));
+        Assert.Equal([null, .. Enumerable.Repeat("max-age=0, no-cache, no-store", 3)], Server.Http.Calls.Select(call => call.Headers.GetValueOrDefault("cache-control")));
+        Assert.Equal(Enumerable.Range(0, 3).Select(pass => $"UPDATE_ERROR_CSV: {pass} 0 HttpGetVersion request.responseCode=204"), Events);
+
+        Server.Interfere = null;
+        Complete(entry.StartGetCsv());
+        Assert.Equal(Server.VersionLine, entry.versionStr);
+    }
+
+    [Theory]
+    [InlineData(" \n", "HttpGetEntry")]
+    [InlineData("not a URL", "HttpGetVersion")]
+    public void A_useless_entry_file_ends_the_fetch_after_trying_every_base_URL(string body, string failedStep)
+    {
+        Server.Interfere = _ => body;
+        var entry = new TarnEntry { cdnUrls = { Url + "/backup" } };
+        Complete(entry.StartGetCsv());
+
+        Assert.True(entry.isFinished);
+        Assert.Equal(["0 0", "0 1", "1 0", "1 1", "2 0", "2 1"], Events.Select(value => value["UPDATE_ERROR_CSV: ".Length..value.IndexOf(" " + failedStep, StringComparison.Ordinal)]));
+    }
+
+    private void Complete(IEnumerator steps)
+    {
+        var task = Run.Add<DontDestroy>().StartTask(steps);
+        Run.StepUntil(() => task.IsDone);
+    }
+}

@@ -1,0 +1,53 @@
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>
+/// The sample's boot scenes around a one-line game, packed as two releases in which every file but the tables differs.
+/// The package is the first release's, and holds only the scripts and the tables.
+/// </summary>
+public sealed class UpdatableGame : IDisposable
+{
+    public const string Script = "script/script.ab";
+
+    private const int NoteCount = 30;
+
+    private readonly TemporaryFolder folder = new();
+
+    public UpdatableGame()
+    {
+        FileUtils.CopyFiles(Path.Combine(Repository.Sample, BuiltIn.Folder), folder[$"project/{BuiltIn.Folder}"]);
+        foreach (string file in new[] { "settings.json", "ProjectConfig/AssetPackCfg.json" })
+            FileUtils.CopyFile(Path.Combine(Repository.Sample, file), folder[$"project/{file}"]);
+
+        First = Pack("first", script: "first", notes: "first");
+        EditedScript = Pack("edited", script: "edited", notes: "first");
+        Second = Pack("second", script: "second", notes: "second");
+    }
+
+    public string Package => Path.Combine(First, "package.zip");
+
+    /// <summary>A folder that the packer wrote.</summary>
+    public string First { get; }
+
+    /// <summary>The first release after a change to its one Lua file.</summary>
+    public string EditedScript { get; }
+
+    public string Second { get; }
+
+    public static Dictionary<string, byte[]> ContentOf(string release)
+    {
+        string content = Path.Combine(release, "content");
+        return Directory.GetFiles(content, "*", SearchOption.AllDirectories).ToDictionary(file => Path.GetRelativePath(content, file), File.ReadAllBytes);
+    }
+
+    public void Dispose() => folder.Dispose();
+
+    private string Pack(string name, string script, string notes)
+    {
+        folder.Write("project/Assets/Lua/main.lua", $"function main() printWarning('playing {script}') end");
+        for (int i = 0; i < NoteCount; i++)
+            folder.Write($"project/Assets/Art/Note{i}/note.txt", string.Concat(Enumerable.Range(0, 2000).Select(line => Digest.Of($"{notes} {i} {line}"))));
+
+        Executables.Pack(folder["project"], folder[name]);
+        return folder[name];
+    }
+}
