@@ -13,8 +13,20 @@ public sealed class LocalAttribution : IAttribution, IDisposable
 
     private readonly AppendOnlyFile events = new(Path.Combine(Application.PersistentPath, FileName));
 
+    public string UserId { private get; set; } = "";
+
+    public void Start(string developerKey, string appId, Action<string> converted, Action<string> failed) => LocalDevice.Later(() =>
+    {
+        if (developerKey.Length == 0)
+            failed("The developer key is missing.");
+        else if (Application.Reachability == Reachability.None || LocalDevice.OutcomeOf("attributionOutcome") != Outcome.Succeed)
+            failed("The attribution service cannot be reached.");
+        else
+            converted(Settings.Get("attributionData", "{}"));
+    });
+
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values) =>
-        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(new { time = DateTime.UtcNow, name, values }, Json), (byte)'\n']);
+        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(new { time = DateTime.UtcNow, user = UserId, name, values }, Json), (byte)'\n']);
 
     public void Dispose() => events.Dispose();
 }

@@ -1,0 +1,71 @@
+-- In-app purchases. Goods are handed over in one place, the `deliver` given to Shop.open, because a purchase can also arrive
+-- when nobody is waiting for it: one that was interrupted is verified again as soon as the shop opens.
+local Events = require("platform.Events")
+
+-- The ids of the setting "storeCatalogue".
+local CONSUMABLES = { "gems_small", "gems_medium", "gems_large" }
+local NON_CONSUMABLES = { "golden_banner" }
+local SUBSCRIPTIONS = { "monthly_pass" }
+
+local Shop = {}
+
+local deliver
+local buyers = {}
+
+local function settle(id, ...)
+    local done = buyers[id]
+    buyers[id] = nil
+    if done then done(...) end
+end
+
+Events:add(EventName.PURCHASE_SUCCEED, function(id, details)
+    local startedByPlayer, transaction = details:match("^(%a+),(.*)$")
+    deliver({ id = id, transaction = transaction, restored = startedByPlayer == "False" })
+end)
+Events:add(EventName.PURCHASE_SUCCEED, function(id) settle(id, true) end)
+Events:add(EventName.PURCHASE_FAILED, function(id, reason) settle(id, false, reason) end)
+Events:add(EventName.PURCHASE_PENDING, function(id) settle(id, false, "pending") end)
+
+-- The products that the store sells, as { id, title, description, price }; none until the shop is open.
+function Shop.products()
+    local products = {}
+    for _, ids in ipairs({ CONSUMABLES, NON_CONSUMABLES, SUBSCRIPTIONS }) do
+        for _, id in ipairs(ids) do
+            local listing = LuaHelper.GetIAPManager():GetProductMetaData(id)
+            if listing then
+                table.insert(products, { id = id, title = listing.Title, description = listing.Description, price = listing.Price })
+            end
+        end
+    end
+    return products
+end
+
+-- Call it after the login. `onDelivery` gets { id, transaction, restored } for each verified purchase; buying again what the
+-- player owns repeats its transaction. Calls done(products), or done(nil) if the store cannot be reached.
+function Shop.open(onDelivery, done)
+    local store = LuaHelper.GetIAPManager()
+    deliver = onDelivery
+    if store:IsInitialized() then return done(Shop.products()) end
+
+    Events:once(EventName.PURCHASE_INITED, function(result) done(result == Const.RESULT_SUCCEED and Shop.products() or nil) end)
+    if store.initStatus == IAPInitStatus.NOT_INITED then
+        store.consumableProductIds, store.nonConsumableProductIds, store.subscriptionProductIds = CONSUMABLES, NON_CONSUMABLES, SUBSCRIPTIONS
+        store:Init()
+    end
+end
+
+-- Calls done(true) after the delivery, or done(false, reason). With the reason "pending" the goods come once the payment clears.
+-- There is no answer for as long as the server gives none.
+function Shop.buy(id, done)
+    if buyers[id] then return done(false, "ExistingPurchasePending") end
+    buyers[id] = done
+    LuaHelper.GetIAPManager():InitiatePurchase(id)
+end
+
+-- 0 without a running subscription.
+function Shop.secondsLeft(id)
+    local subscription = LuaHelper.GetIAPManager():GetSubscriptionInfo(id)
+    return subscription and subscription.SecondsLeft or 0
+end
+
+return Shop

@@ -1,0 +1,4 @@
+using Vantor.Lua;
+using Vantor.Platforms;
+
+[assembly: LuaBind(typeof(ProductListing), typeof(Subscription))]

@@ -1,0 +1,56 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Vantor.Platforms;
+
+namespace Vantor.Tools;
+
+/// <summary>Checks the sessions of the local SDK and the receipts of the local store against the keys that signed them.</summary>
+internal static class VerificationEndpoints
+{
+    private delegate (int Status, string Body) Check(IFormCollection form, string key);
+
+    /// <param name="settings">The client's, for the two keys.</param>
+    public static void MapVerification(this IEndpointRouteBuilder routes, IReadOnlyDictionary<string, string> settings, Action<string> report)
+    {
+        Map(ContentEndpoints.LoginPath, SessionClaim.KeySetting, CheckLogin);
+        Map(ContentEndpoints.ReceiptPath, ReceiptClaim.KeySetting, CheckReceipt);
+
+        void Map(string path, string keySetting, Check check) => routes.MapPost(path, async (HttpRequest request) =>
+        {
+            // Without its key the server must not decide: a rejection would make the client give up a paid purchase.
+            var (status, body) =
+                settings.GetValueOrDefault(keySetting) is not { Length: > 0 } key ? (StatusCodes.Status503ServiceUnavailable, $"no {keySetting}")
+                : !request.HasFormContentType ? (StatusCodes.Status400BadRequest, "not a form")
+                : check(await request.ReadFormAsync(), key);
+
+            report($"Answered {path} with {status} {body}");
+            return Results.Text(body, statusCode: status);
+        });
+    }
+
+    private static (int, string) CheckLogin(IFormCollection form, string key) =>
+        SignedToken.Verify<SessionClaim>(form["sessionid"].ToString(), key) switch
+        {
+            null => (StatusCodes.Status401Unauthorized, "InvalidSession"),
+            var session when session.Account != form["accountid"] => (StatusCodes.Status401Unauthorized, "WrongAccount"),
+            var session when session.Expires < DateTimeOffset.UtcNow => (StatusCodes.Status401Unauthorized, "ExpiredSession"),
+            var session => (StatusCodes.Status200OK, $"{session.Account},ok"),
+        };
+
+    /// <summary>A receipt may come again after an interruption, so the answer names the transaction for the game to deliver once.</summary>
+    private static (int, string) CheckReceipt(IFormCollection form, string key)
+    {
+        string receipt = form["receipt"].ToString();
+        return SignedToken.Verify<ReceiptClaim>(receipt, key) switch
+        {
+            null => (StatusCodes.Status406NotAcceptable, $"{ClaimedProduct(receipt)},InvalidReceipt"),
+            { IsPaid: false } claim => (StatusCodes.Status406NotAcceptable, $"{claim.Product},pending"),
+            var claim => (StatusCodes.Status200OK, $"{claim.Product},ok,{claim.Transaction}"),
+        };
+    }
+
+    /// <summary>Tells the client which purchase was refused. A forger chose this text, so it may not add fields or lines.</summary>
+    private static string ClaimedProduct(string receipt) =>
+        SignedToken.ReadUnverified<ReceiptClaim>(receipt)?.Product is { } id && !id.Any(c => c == ',' || char.IsControl(c)) ? id : "";
+}
