@@ -9,19 +9,19 @@ public sealed class AdvertScreen : Component
     private const float FadeSeconds = 0.25f;
     private const float ThanksSeconds = 1.2f;
 
-    [Stored] private CanvasGroup group = null!;
-    [Stored] private RectTransform progress = null!;
-    [Stored] private Label status = null!;
-    [Stored] private Button close = null!;
-    [Stored] private Button visit = null!;
+    [Stored] public CanvasGroup Group { get; set; } = null!;
+    [Stored] public RectTransform Progress { get; set; } = null!;
+    [Stored] public Label Status { get; set; } = null!;
+    [Stored] public Button Close { get; set; } = null!;
+    [Stored] public Button Visit { get; set; } = null!;
 
     private bool isDismissed;
 
     /// <param name="leavesEarly">Behaves as if the player closed it halfway.</param>
     internal void Play(float seconds, bool leavesEarly, Action<AdvertStep> report)
     {
-        close.Clicked.Add(() => isDismissed = true);
-        visit.Clicked.Add(() => report(AdvertStep.Clicked));
+        Close.Clicked.Add(() => isDismissed = true);
+        Visit.Clicked.Add(() => report(AdvertStep.Clicked));
         StartTask(Run(seconds, leavesEarly ? seconds / 2 : float.PositiveInfinity, report));
     }
 
@@ -33,16 +33,16 @@ public sealed class AdvertScreen : Component
         int shown = 0;
         for (float watched = 0; watched < seconds && !isDismissed; watched += Time.UnscaledDelta)
         {
-            progress.AnchorMax = new Vector2(watched / seconds, 1);
+            Progress.AnchorMax = new Vector2(watched / seconds, 1);
             if ((int)MathF.Ceiling(seconds - watched) is var left && left != shown)
-                status.Text = $"Reward in {shown = left} s";
+                Status.Text = $"Reward in {shown = left} s";
             isDismissed |= watched >= patience;
             yield return null;
         }
 
         if (!isDismissed)
         {
-            (progress.AnchorMax, status.Text) = (Vector2.One, "Reward earned");
+            (Progress.AnchorMax, Status.Text) = (Vector2.One, "Reward earned");
             report(AdvertStep.Finished);
             report(AdvertStep.Earned);
             for (float until = Time.Real + ThanksSeconds; Time.Real < until && !isDismissed;)
@@ -54,5 +54,5 @@ public sealed class AdvertScreen : Component
         SceneObject.Destroy();
     }
 
-    private Tween Fade(float to) => group.TweenAlpha(to, FadeSeconds).OnUnscaledTime();
+    private Tween Fade(float to) => Group.TweenAlpha(to, FadeSeconds).OnUnscaledTime();
 }

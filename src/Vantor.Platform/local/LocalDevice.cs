@@ -39,7 +39,7 @@ internal sealed class LocalDevice
     public static T Show<T>() where T : Component
     {
         var assets = Current.assets ??= BuiltIn.Mount(typeof(LocalDevice).Assembly.GetManifestResourceNames(), ReadEmbedded);
-        var overlay = ((SceneObject)assets.Load(Folder + typeof(T).Name + Template.Extension, typeof(SceneObject))!).Copy();
+        var overlay = assets.Load<SceneObject>(Folder + typeof(T).Name + Template.Extension)!.Copy();
         overlay.SurviveSceneLoads();
         return overlay.GetComponent<T>()!;
     }

@@ -10,27 +10,27 @@ public sealed class NotificationBanner : Component
     private const float StaySeconds = 5;
     private const float Gap = 20;
 
-    [Stored] private Button card = null!;
-    [Stored] private Label source = null!;
-    [Stored] private Label title = null!;
-    [Stored] private Label body = null!;
-    [Stored] private Label badge = null!;
+    [Stored] public Button Card { get; set; } = null!;
+    [Stored] public Label Source { get; set; } = null!;
+    [Stored] public Label Title { get; set; } = null!;
+    [Stored] public Label Body { get; set; } = null!;
+    [Stored] public Label Badge { get; set; } = null!;
 
     private bool isDismissed;
 
     internal void Present(Notification notification, NotificationChannel channel)
     {
-        (source.Text, title.Text, body.Text) = (channel.Name, notification.Title, notification.Body);
-        badge.Text = notification.Badge > 99 ? "99+" : $"{notification.Badge}";
-        badge.Transform.Parent!.SceneObject.SetActive(notification.Badge > 0);
-        card.Clicked.Add(() => isDismissed = true);
-        StartTask(Run((RectTransform)card.Transform));
+        (Source.Text, Title.Text, Body.Text) = (channel.Name, notification.Title, notification.Body);
+        Badge.Text = notification.Badge > 99 ? "99+" : $"{notification.Badge}";
+        Badge.Transform.Parent!.SceneObject.SetActive(notification.Badge > 0);
+        Card.Clicked.Add(() => isDismissed = true);
+        StartTask(Run((RectTransform)Card.Transform));
     }
 
     private IEnumerator Run(RectTransform rect)
     {
         var hidden = rect.AnchoredPosition;
-        yield return rect.TweenAnchoredPosition(new Vector2(0, -Gap), SlideSeconds).WithEase(Ease.OutBack).OnUnscaledTime();
+        yield return rect.TweenAnchoredPosition(new Vector2(0, -Gap), SlideSeconds).WithEase(Ease.BackOut).OnUnscaledTime();
         for (float until = Time.Real + StaySeconds; Time.Real < until && !isDismissed;)
             yield return null;
 

@@ -106,7 +106,7 @@ public sealed class LocalSdkBridge : ISdkBridge, IDisposable
     private static void Answer(string callback, string text) => LocalDevice.Later(() =>
     {
         string receiver = Settings.Get("sdkCallbackObject", "SDKEvents");
-        if (Scenes.FindObject(receiver)?.CallByName(callback, text) != true)
+        if (Scenes.Find(receiver)?.CallByName(callback, text) != true)
             Log.Error($"The SDK's answer {callback} found no receiver on an object named \"{receiver}\".");
     });
 

@@ -13,7 +13,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly GameServer game = new();
     private readonly WebApplication web;
 
-    private LocalServers(string content, int port, Action<string> report)
+    private LocalServers(string content, int port, Action<string> report, IReadOnlyDictionary<string, string> settings)
     {
         // The empty builder reads no configuration, so nothing in the environment can open the server to the network.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -22,6 +22,7 @@ public sealed class LocalServers : IAsyncDisposable
 
         web = builder.Build();
         web.MapContent(content, game.EndPoint.ToString(), report);
+        web.MapVerification(settings, report);
     }
 
     /// <summary>The value for the client's setting "entryRoot".</summary>
@@ -30,10 +31,12 @@ public sealed class LocalServers : IAsyncDisposable
     /// <param name="content">The folder of the files under the resource base URL.</param>
     /// <param name="port">The web server's; with 0 the system chooses one.</param>
     /// <param name="report">Is told, on any thread, what the servers do.</param>
+    /// <param name="settings">The client's. Without their keys no login or receipt is verified.</param>
     /// <exception cref="IOException">The port is in use.</exception>
-    public static async Task<LocalServers> StartAsync(string content, int port, Action<string> report)
+    public static async Task<LocalServers> StartAsync(
+        string content, int port, Action<string> report, IReadOnlyDictionary<string, string>? settings = null)
     {
-        var servers = new LocalServers(Path.GetFullPath(content), port, report);
+        var servers = new LocalServers(Path.GetFullPath(content), port, report, settings ?? new Dictionary<string, string>());
         try
         {
             await servers.web.StartAsync();

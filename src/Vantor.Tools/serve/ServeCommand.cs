@@ -27,14 +27,14 @@ internal static class ServeCommand
     private static async Task<int> ServeAsync(string output, int port)
     {
         string content = Path.Join(output, "content");
-        if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)))
+        if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)) || ReadSettings(Path.Join(output, "package.zip")) is not { } settings)
             return Fail($"{output} holds no packed content. Make it with 'vantor-tools pack PROJECT {output}'.");
         if (port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
             return Fail($"There is no port {port}. Choose one up to {IPEndPoint.MaxPort}.");
 
         try
         {
-            await using var servers = await LocalServers.StartAsync(content, port, Console.WriteLine);
+            await using var servers = await LocalServers.StartAsync(content, port, Console.WriteLine, settings);
             Console.WriteLine($"Serving {output} at {servers.EntryRoot}");
             await servers.WaitForShutdownAsync();
             return 0;
@@ -42,6 +42,19 @@ internal static class ServeCommand
         catch (Exception error) when (error is IOException or SocketException)
         {
             return Fail($"Cannot listen on port {port}: {error.GetBaseException().Message}. Choose another with --port.");
+        }
+    }
+
+    /// <summary>Null if the package is damaged. Content can be served without any package, but then nothing is verified.</summary>
+    private static Dictionary<string, string>? ReadSettings(string package)
+    {
+        try
+        {
+            return File.Exists(package) ? Settings.Parse(Location.ReadAllBytes($"jar:file://{Path.GetFullPath(package)}!/{Settings.FileName}")) : [];
+        }
+        catch (Exception error) when (error is ContentException || Location.IsReadError(error))
+        {
+            return null;
         }
     }
 

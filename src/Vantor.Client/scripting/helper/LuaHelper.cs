@@ -1,3 +1,4 @@
+using TarnSDKLibrary;
 using Vantor.Lua;
 
 namespace Vantor;
@@ -23,6 +24,12 @@ public static partial class LuaHelper
     public static EnvironmentManager? GetEnvironmentManager() => Find<EnvironmentManager>(ManagerName.Environment);
 
     public static AnimationClipEventManager? GetAnimationEvent() => Find<AnimationClipEventManager>(ManagerName.AnimationEvent);
+
+    public static IAPManager? GetIAPManager() => IAPManager.Instance;
+
+    public static ADManager? GetADManager() => ADManager.Instance;
+
+    public static MoskManager? GetMoskManager() => MoskManager.Instance;
 
     public static void LuaGC() => GetLuaManager()?.LuaGC();
 

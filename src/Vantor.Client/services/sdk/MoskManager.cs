@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Vantor;
 using Vantor.Lua;
 using Vantor.Platforms;
 

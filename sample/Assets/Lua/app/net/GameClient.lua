@@ -4,6 +4,7 @@
 --     GameClient.start("Ann")
 --     GameClient.send("say", { text = "hello" })
 local Connection = require("net.Connection")
+local Listeners = require("util.Listeners")
 local Protocol = require("net.Protocol")
 
 local ADDRESS_COLUMN = 3 -- of the version line, counted from 0
@@ -16,7 +17,7 @@ local GameClient = {
     profile = nil, -- from the latest sign-in
 }
 
-local handlers = {}
+local listeners = Listeners.new()
 local account, connection
 local failures, heartbeatsSent, heartbeatsAnswered = 0, 0, 0
 local alarmAt, alarm
@@ -24,32 +25,13 @@ local alarmAt, alarm
 -- Calls `handler` with each notice of that kind ("profile", "chat", "refusal"), or with each new state for the kind "state".
 -- Answers a function that undoes this.
 function GameClient.on(kind, handler)
-    local entry = { handler = handler }
-    handlers[kind] = handlers[kind] or {}
-    table.insert(handlers[kind], entry)
-
-    return function()
-        entry.handler = nil
-        for i, other in ipairs(handlers[kind]) do
-            if other == entry then return table.remove(handlers[kind], i) end
-        end
-    end
-end
-
--- Walks a copy, since a handler may add or remove others.
-local function publish(kind, value)
-    for _, entry in ipairs({ unpack(handlers[kind] or {}) }) do
-        if entry.handler then
-            local ok, problem = xpcall(entry.handler, debug.traceback, value)
-            if not ok then printError(problem) end
-        end
-    end
+    return listeners:add(kind, handler)
 end
 
 local function enter(state)
     if GameClient.state == state then return end
     GameClient.state = state
-    publish("state", state)
+    listeners:publish("state", state)
 end
 
 -- One alarm is enough: the client waits either for its next heartbeat or for its next attempt.
@@ -117,7 +99,7 @@ function listener.received(body)
     elseif kind == "refusal" and message.reason == "BAD_ACCOUNT" then
         GameClient.stop()
     end
-    publish(kind, message)
+    listeners:publish(kind, message)
 end
 
 function connect()
