@@ -34,13 +34,12 @@ public sealed class MediaTests
         mage.Skeleton = TestContent.MountSample("Assets/Art/Mage").Load<Skeleton>("Assets/Art/Mage/StarMage.skeleton");
 
         var idle = screen.Capture();
-        screen.SavePng("/tmp/world/f0.png"); //TMP
         mage.SetAnimation(0, "wave", loop: false);
-        for (int i = 1; i < 4; i++) { screen.Run.StepFor(0.3); screen.SavePng($"/tmp/world/f{i}.png"); } //TMP
+        screen.Run.StepFor(0.9);
         var waving = screen.Capture();
 
         Assert.True(IsSkin(idle[200, 240]));
-        Assert.Equal((false, true), (IsSkin(idle[338, 200]), IsSkin(waving[338, 200])));
+        Assert.Equal((false, true), (IsSkin(idle[320, 228]), IsSkin(waving[320, 228])));
 
         static bool IsSkin(PackedColor pixel) => pixel is { R: > 240, G: > 200, B: > 160 and < 220 };
     }
