@@ -1,6 +1,6 @@
 namespace Vantor.Engine.Animation;
 
-/// <summary>A component that moves on with game time in the frame's animation stage, while it is listed in <see cref="Animated"/>.</summary>
+/// <summary>A component that moves on with game time in every frame while it is listed in <see cref="Animated"/>.</summary>
 internal interface IAnimated
 {
     void Animate(float delta);

@@ -21,15 +21,15 @@ public static class Sound
         if (!state.Banks.TryGetValue(name, out var bank))
             state.Add(name, bank = new Bank(location));
         if (loadSamples)
-            state.Decoding.Enqueue(bank.DecodeInBackground());
+            bank.DecodeInBackground();
     }
 
     /// <summary>Blocks until the sounds being decoded in the background are ready.</summary>
     /// <exception cref="BankLoadException">One is damaged.</exception>
     public static void FinishLoading()
     {
-        while (Current.Decoding.TryDequeue(out var decoding))
-            decoding.GetAwaiter().GetResult();
+        foreach (var bank in Current.Banks.Values)
+            bank.Decoding?.GetAwaiter().GetResult();
     }
 
     /// <summary>Forgets the bank's events and ends their instances. Its buses stay, and keep their volumes.</summary>
@@ -69,7 +69,6 @@ public static class Sound
         public readonly Dictionary<string, SoundEvent> Events = new(StringComparer.OrdinalIgnoreCase);
         public readonly Dictionary<string, SoundBus> Buses = new(StringComparer.OrdinalIgnoreCase) { [SoundBus.MasterPath] = new(null) };
         public readonly List<SoundInstance> Instances = [];
-        public readonly Queue<Task> Decoding = new();
 
         public State() => FrameLoop.On(FrameStage.Media, Update);
 

@@ -42,7 +42,8 @@ public static class Physics
     public static Collider[] FindInSphere(Vector3 center, float radius, int layerMask = Layers.AllMask)
     {
         var sphere = Solid.Sphere(center, radius);
-        return [.. Colliders.Where(found => Layers.Includes(layerMask, found.SceneObject.Layer) && Overlap.Between(sphere, found.Solid).Depth >= 0)];
+        var candidates = Colliders.Where(collider => Layers.Includes(layerMask, collider.SceneObject.Layer));
+        return [.. candidates.Where(collider => Overlap.Between(sphere, collider.Solid).Depth >= 0)];
     }
 
     private static RayHit? Hit(Collider collider, Ray ray, float reach, int layerMask)

@@ -47,7 +47,8 @@ internal static class Sweep
         foreach (var other in Physics.Colliders)
         {
             var solid = other.Solid;
-            if (Vector3.Distance(center, solid.Center) <= radius + solid.Reach && collider.CanTouch(other) && !other.Transform.IsWithin(owner))
+            bool isNear = Vector3.Distance(center, solid.Center) <= radius + solid.Reach;
+            if (isNear && collider.CanTouch(other) && !other.Transform.IsWithin(owner))
                 near.Add(other);
         }
     }

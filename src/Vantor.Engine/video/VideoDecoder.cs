@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 
 namespace Vantor.Engine;
 
@@ -62,7 +61,7 @@ internal sealed class VideoDecoder : IDisposable
         // Only plain containers: a playlist posing as a video could have the decoder open other files.
         "-protocol_whitelist", "subfile,file", "-format_whitelist", "mov,matroska,ogg,avi",
         "-stream_loop", loops ? "-1" : "0",
-        "-i", string.Create(CultureInfo.InvariantCulture, $"subfile,,start,{video.Offset},end,{video.Offset + video.Length},,:file:{video.File}"),
+        "-i", $"subfile,,start,{video.Offset},end,{video.Offset + video.Length},,:file:{video.File}",
         "-map", "0:v:0", "-filter:v", $"fps={FramesPerSecond},vflip", "-pix_fmt", "rgba",
         "-codec:v", "pam", "-threads", "1", "-f", "image2pipe", "pipe:1",
     ];

@@ -38,7 +38,8 @@ internal sealed class VideoFrame
     }
 
     private static int Side(ReadOnlySpan<byte> header, ReadOnlySpan<byte> name) =>
-        header.IndexOf(name) is >= 0 and var at && Utf8Parser.TryParse(header[(at + name.Length)..], out int side, out _) && side is > 0 and <= LargestSide
+        header.IndexOf(name) is >= 0 and var at
+        && Utf8Parser.TryParse(header[(at + name.Length)..], out int side, out _) && side is > 0 and <= LargestSide
             ? side
             : throw new InvalidDataException($"A video may have up to {LargestSide} pixels a side.");
 }

@@ -51,7 +51,8 @@ public sealed class VideoPlayer : Component
         (FramesPlayed, framesDue) = (0, 0);
         try
         {
-            decoder = new VideoDecoder(Location.RangeOf(Url) ?? throw new InvalidDataException("Its archive must store it uncompressed."), Loops);
+            var video = Location.RangeOf(Url) ?? throw new InvalidDataException("Its archive must store it uncompressed.");
+            decoder = new VideoDecoder(video, Loops);
         }
         catch (Win32Exception)
         {

@@ -54,7 +54,8 @@ public sealed class AnimationEventTests : IDisposable
     [Fact]
     public void No_authored_number_is_mistaken_for_a_callback()
     {
-        ClipEvent[] authored = [.. new[] { 0, 1, int.MinValue + 1, int.MinValue + 2 }.Select(number => new ClipEvent { Method = "AnimationEventHandler", Number = number })];
+        int[] numbers = [0, 1, int.MinValue + 1, int.MinValue + 2];
+        var authored = Array.ConvertAll(numbers, number => new ClipEvent { Method = "AnimationEventHandler", Number = number });
         clip.Events = authored;
 
         lua.Run("events:AddEvent(hero, clip, hear, 0.5, 'mine')");
@@ -81,7 +82,8 @@ public sealed class AnimationEventTests : IDisposable
             new() { Method = "OnStringEvent", Text = "roar" },
         ];
 
-        Assert.Equal($"Win,AnimationEventDispatcher Hit {player.SceneObject.InstanceId},OnClipEventDirect 4,ClipPlayer step,roar from ClipPlayer", Play());
+        int id = player.SceneObject.InstanceId;
+        Assert.Equal($"Win,AnimationEventDispatcher Hit {id},OnClipEventDirect 4,ClipPlayer step,roar from ClipPlayer", Play());
     }
 
     private string Play()

@@ -82,7 +82,8 @@ public sealed class AudioManagerTests : IDisposable
     public void A_damaged_sound_is_logged_at_creation_and_gives_invalid_instances()
     {
         Prepare();
-        run.Folder.Write($"{Updated}/Music.bank", Archives.Stored(("bank.json", """{ "events": { "a": { "sound": "s" } } }"""u8.ToArray()), ("s", [1])));
+        byte[] description = [.. """{ "events": { "a": { "sound": "s" } } }"""u8];
+        run.Folder.Write($"{Updated}/Music.bank", Archives.Stored(("bank.json", description), ("s", [1])));
         var audio = Create();
         Assert.Single(run.TakeErrors());
 
@@ -121,7 +122,8 @@ public sealed class AudioManagerTests : IDisposable
     private static AudioManager Create() => new SceneObject("Audio").AddComponent<AudioManager>();
 
     private static byte[] Bank(string bus, float level) => TestMedia.Bank(
-        $$"""{ "buses": { "{{bus}}": 1 }, "events": { "{{bus}}/a": { "sound": "sound", "bus": "{{bus}}", "fadeOut": 1 } } }""", TestMedia.Hum(level));
+        $$"""{ "buses": { "{{bus}}": 1 }, "events": { "{{bus}}/a": { "sound": "sound", "bus": "{{bus}}", "fadeOut": 1 } } }""",
+        TestMedia.Hum(level));
 
     private static byte[] Index(params string[] names)
     {

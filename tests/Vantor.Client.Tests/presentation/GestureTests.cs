@@ -17,7 +17,8 @@ public sealed class GestureTests : IDisposable
     {
         var heard = new List<string>();
         var handler = run.Add<GestureHandler>();
-        (handler.onFingerDown, handler.onFingerUp, handler.onFingerTap) = (_ => heard.Add("down"), _ => heard.Add("up"), _ => heard.Add("tap"));
+        (handler.onFingerDown, handler.onFingerUp, handler.onFingerTap) =
+            (_ => heard.Add("down"), _ => heard.Add("up"), _ => heard.Add("tap"));
         handler.AddCallback();
 
         run.Input.Press(Vector2.One);
@@ -43,7 +44,8 @@ public sealed class GestureTests : IDisposable
             handler:AddCallback()
             """);
 
-        foreach (var (kind, finger) in new[] { (InputEventKind.TouchDown, 7), (InputEventKind.TouchDown, 9), (InputEventKind.TouchUp, 7), (InputEventKind.TouchUp, 9) })
+        var (down, up) = (InputEventKind.TouchDown, InputEventKind.TouchUp);
+        foreach (var (kind, finger) in new[] { (down, 7), (down, 9), (up, 7), (up, 9) })
             run.Input.Send(new InputEvent(kind, new(finger, 0), Finger: finger));
         run.Step(6);
 

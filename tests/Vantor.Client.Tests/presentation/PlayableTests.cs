@@ -148,7 +148,8 @@ public sealed class PlayableTests : IDisposable
     }
 
     private static PlayableTimeline LoadStage() =>
-        TestContent.Mount(("Assets/Stage.template", Stage)).Load<SceneObject>("Assets/Stage.template")!.Copy().GetComponent<PlayableTimeline>()!;
+        TestContent.Mount(("Assets/Stage.template", Stage))
+            .Load<SceneObject>("Assets/Stage.template")!.Copy().GetComponent<PlayableTimeline>()!;
 
     /// <param name="at">Makes it a trigger, that far along x.</param>
     private Recorder Add(string name, float? at = null)

@@ -14,7 +14,8 @@ public sealed class VideoHelperTests : IDisposable
         run.Folder.Write("package.zip", Archives.Stored(("assets/android/video/Title.mp4", TestMedia.Video(blue: 200))));
         if (isUpdated)
             run.Folder.Write("data/android/1.0/video/Title.mp4", TestMedia.Video(blue: 100));
-        var store = TestContent.Mount(("Assets/A.template", """{ "name": "A", "components": { "VideoHelper": { "m_VideoName": "Title.mp4" } } }"""));
+        var store = TestContent.Mount(
+            ("Assets/A.template", """{ "name": "A", "components": { "VideoHelper": { "m_VideoName": "Title.mp4" } } }"""));
 
         var player = store.Load<SceneObject>("Assets/A.template")!.Copy().GetComponent<VideoHelper>()!.Player;
         run.StepUntil(() => player.FramesPlayed > 0);

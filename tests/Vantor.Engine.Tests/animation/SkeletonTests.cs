@@ -20,7 +20,8 @@ public sealed class SkeletonTests : IDisposable
 
     public SkeletonTests()
     {
-        skeleton = TestContent.Mount(("Assets/Hand.png", TestContent.Png(8, 4)), ("Assets/A.skeleton", Figure)).Load<Skeleton>("Assets/A.skeleton")!;
+        var store = TestContent.Mount(("Assets/Hand.png", TestContent.Png(8, 4)), ("Assets/A.skeleton", Figure));
+        skeleton = store.Load<Skeleton>("Assets/A.skeleton")!;
         graphic = run.Add<SkeletalGraphic>();
         graphic.Transform.SetParent(run.Add<Canvas>().Transform);
     }

@@ -1,4 +1,3 @@
-using System.Text;
 using Vantor.Engine.Audio;
 
 namespace Vantor.Engine.Tests;
@@ -121,7 +120,7 @@ public sealed class SoundTests : IDisposable
     [InlineData("""{ "sound": "s" }""", "s: The sound is neither a WAV nor an Ogg Vorbis file.")]
     public void A_faulty_description_is_not_packed(string settings, string fault) => Assert.Equal(
         $"Test.sounds: {fault}",
-        Assert.Throws<ContentException>(() => TestMedia.Bank($$"""{ "events": { "a": {{settings}} } }""", Encoding.ASCII.GetBytes("plain text, no sound"))).Message);
+        Assert.Throws<ContentException>(() => TestMedia.Bank($$"""{ "events": { "a": {{settings}} } }""", new byte[20])).Message);
 
     [Fact]
     public void A_damaged_sound_decodes_or_is_refused()
@@ -150,5 +149,6 @@ public sealed class SoundTests : IDisposable
 
     private void AssertLevel(float expected) => AssertNear(new(expected), sink.Level());
 
-    private void Load(byte[] sound) => Sound.LoadBank("Test", run.Folder.Write("Test.bank", TestMedia.Bank(Events, sound)), loadSamples: false);
+    private void Load(byte[] sound) =>
+        Sound.LoadBank("Test", run.Folder.Write("Test.bank", TestMedia.Bank(Events, sound)), loadSamples: false);
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Vantor.Engine.UI;
 
 namespace Vantor.Engine.Tests;
@@ -65,18 +64,17 @@ public sealed class VideoTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing")]
-    [InlineData("garbage")]
-    [InlineData("playlist")]
-    [InlineData("no decoder")]
-    public void What_cannot_be_played_is_one_error_line(string fault)
+    [InlineData(null, "ffmpeg")]
+    [InlineData("garbage", "ffmpeg")]
+    [InlineData("ffconcat version 1.0\nfile other.mp4\n", "ffmpeg")]
+    [InlineData("", "/nowhere/ffmpeg")]
+    public void What_cannot_be_played_is_one_error_line(string? content, string decoder)
     {
         run.Folder.Write("other.mp4", Video);
         player.Url = run.Folder["v.mp4"];
-        if (fault != "missing")
-            run.Folder.Write("v.mp4", fault == "no decoder" ? Video : Encoding.ASCII.GetBytes(fault == "playlist" ? "ffconcat version 1.0\nfile other.mp4\n" : "?"));
-        if (fault == "no decoder")
-            run.Settings["videoDecoder"] = run.Folder["nowhere"];
+        if (content is not null)
+            run.Folder.Write("v.mp4", content);
+        run.Settings["videoDecoder"] = decoder;
 
         player.Play();
         run.StepUntil(() => !player.IsPlaying);

@@ -83,6 +83,22 @@ public sealed class PackerTests : IDisposable
     }
 
     [Fact]
+    public void Packed_banks_are_loaded_by_the_boot_and_heard()
+    {
+        Write("Assets/Audio/Main.sounds", """{ "events": { "hum": { "sound": "tones/hum.wav" } } }""");
+        folder.Write("MyAssets/Assets/Audio/tones/hum.wav", TestMedia.Hum(0.5f));
+        Write("Assets/Lua/main.lua", "function main() AudioManager.Instance:PlayOneShot('hum') end");
+        Pack();
+        var sink = new CapturingSink();
+        using var run = new TestRun(host => host with { PackagePath = folder["out/package.zip"], Audio = sink });
+
+        run.Add<Main>();
+        run.Step();
+
+        Assert.Equal(new Vector2(0.5f), sink.Level());
+    }
+
+    [Fact]
     public void The_same_input_gives_the_same_bytes_and_a_change_touches_only_its_bundle()
     {
         Pack();

@@ -12,5 +12,5 @@ public class AnimationEventEntry : Component
         handler?.Call(Name, value);
     }
 
-    protected override void OnCreate() => luaManager = AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua);
+    protected override void OnCreate() => luaManager = LuaHelper.GetLuaManager();
 }

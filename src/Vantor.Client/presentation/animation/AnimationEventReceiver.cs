@@ -6,7 +6,7 @@ namespace Vantor;
 [LuaBind]
 public class AnimationEventReceiver : Component
 {
-    private static AnimationClipEventManager Events => AppFacade.Instance.GetManager<AnimationClipEventManager>(ManagerName.AnimationEvent)!;
+    private static AnimationClipEventManager Events => LuaHelper.GetAnimationEvent()!;
 
     public void AnimationEventHandler(int p) => Events.AnimationEventHandler(p);
 
@@ -16,7 +16,7 @@ public class AnimationEventReceiver : Component
 
     public void Dispatch(string eventName)
     {
-        if (AppFacade.Instance.GetManager<LuaManager>(ManagerName.Lua)?.State is not { IsOpen: true } state)
+        if (LuaHelper.GetLuaManager()?.State is not { IsOpen: true } state)
             return;
 
         using var broadcast = state.GetFunction(AnimationClipEventManager.Broadcast);

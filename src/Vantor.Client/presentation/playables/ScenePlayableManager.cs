@@ -88,8 +88,16 @@ public sealed class ScenePlayableManager
             .ToList();
 
         found.ForEach(playable => playable.Play());
-        if (found.Count == 0)
-            Keep(new() { eventName = eventName, triggerType = PlayableEvent.TriggerType.Nearby, triggerPosition = senderPos, triggerRadius = radius });
+        if (found.Count > 0)
+            return;
+
+        Keep(new PlayableEvent
+        {
+            eventName = eventName,
+            triggerType = PlayableEvent.TriggerType.Nearby,
+            triggerPosition = senderPos,
+            triggerRadius = radius,
+        });
     }
 
     private static void Apply(string operation, ScenePlayableObject playable)
@@ -120,7 +128,10 @@ public sealed class ScenePlayableManager
     private void Replay(ScenePlayableObject playable)
     {
         DropDelivered(playable.eventName);
-        foreach (var request in _unReceivedDict.GetValueOrDefault(playable.eventName)?.FindAll(request => request.Accepts(playable)) ?? [])
+        if (!_unReceivedDict.TryGetValue(playable.eventName, out var pending))
+            return;
+
+        foreach (var request in pending.FindAll(request => request.Accepts(playable)))
         {
             request.DeliveredInFrame = Time.FrameCount;
             playable.Play();

@@ -38,6 +38,7 @@ public sealed class ClipChannel : ILoadAware
     internal void Apply(Component target, float time)
     {
         var held = Driven.Read(target);
-        Driven.Write(target, new(X?.ValueAt(time) ?? held.X, Y?.ValueAt(time) ?? held.Y, Z?.ValueAt(time) ?? held.Z, W?.ValueAt(time) ?? held.W));
+        Driven.Write(target, new Vector4(
+            X?.ValueAt(time) ?? held.X, Y?.ValueAt(time) ?? held.Y, Z?.ValueAt(time) ?? held.Z, W?.ValueAt(time) ?? held.W));
     }
 }

@@ -19,7 +19,9 @@ public sealed class ClipEvent
 
     internal void Raise(SceneObject target)
     {
-        bool received = Text is null ? target.CallByName(Method, Number) || target.CallByName(Method, "") : target.CallByName(Method, Text);
+        bool received = Text is null
+            ? target.CallByName(Method, Number) || target.CallByName(Method, "")
+            : target.CallByName(Method, Text);
         if (!received)
             Log.Warning($"No component of {target.Name} has a method \"{Method}\" for a clip's event.", target);
     }

@@ -77,17 +77,19 @@ public sealed class SkeletalGraphic : Graphic, IAnimated
 
         foreach (var piece in skeleton.Pieces)
         {
-            var place = Matrix3x2.CreateScale(skeleton.SpriteScale) * Matrix3x2.CreateTranslation(piece.Position) * boneToFigure[piece.BoneIndex];
+            var toBone = Matrix3x2.CreateScale(skeleton.SpriteScale) * Matrix3x2.CreateTranslation(piece.Position);
             if (piece.Sprite is { } sprite)
-                AddSprite(mesh, sprite, place, Color with { A = Color.A * pose[piece.BoneIndex].Alpha });
+                AddSprite(mesh, sprite, toBone * boneToFigure[piece.BoneIndex], Color with { A = Color.A * pose[piece.BoneIndex].Alpha });
         }
     }
 
-    private static void Subscribe(Signal<TrackEntry>? signal, Action<string>? callback) => signal?.Add(entry => callback?.Invoke(entry.Name));
+    private static void Subscribe(Signal<TrackEntry>? signal, Action<string>? callback) =>
+        signal?.Add(entry => callback?.Invoke(entry.Name));
 
     private static void AddSprite(VertexList mesh, Sprite sprite, Matrix3x2 place, Color color)
     {
-        mesh.AddQuad(new Rect(sprite.Padding.AsVector2() - sprite.Size * sprite.Pivot, sprite.TextureRect.Size), sprite.OuterUV, color.Pack());
+        var area = new Rect(sprite.Padding.AsVector2() - sprite.Size * sprite.Pivot, sprite.TextureRect.Size);
+        mesh.AddQuad(area, sprite.OuterUV, color.Pack());
         foreach (ref var corner in mesh.Vertices[^4..])
             corner.Position = new Vector3(Vector2.Transform(corner.Position.AsVector2(), place), 0);
     }

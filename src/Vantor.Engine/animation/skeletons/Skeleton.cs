@@ -36,10 +36,14 @@ public sealed class Skeleton : Asset, ILoadAware
             piece.BoneIndex = IndexOf(piece.Bone);
         foreach (var animation in Animations.Values)
             animation.Link(IndexOf);
-        if (Pieces.Select(piece => piece.Sprite).OfType<Sprite>().DistinctBy(sprite => sprite.AtlasTag ?? (object?)sprite.Texture).Count() > 1)
+
+        var sprites = Pieces.Select(piece => piece.Sprite).OfType<Sprite>();
+        if (sprites.DistinctBy(sprite => sprite.AtlasTag ?? (object?)sprite.Texture).Count() > 1)
             throw new ArgumentException("its sprites must all come from one sheet or one atlas");
     }
 
     private int IndexOf(string bone) =>
-        Array.FindIndex(Bones, candidate => candidate.Name == bone) is >= 0 and var index ? index : throw new ArgumentException($"has no bone \"{bone}\"");
+        Array.FindIndex(Bones, candidate => candidate.Name == bone) is >= 0 and var index
+            ? index
+            : throw new ArgumentException($"has no bone \"{bone}\"");
 }

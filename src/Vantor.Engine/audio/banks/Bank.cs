@@ -26,7 +26,10 @@ internal sealed class Bank
     /// <summary>By sound file. Reading one may throw a <see cref="BankLoadException"/>.</summary>
     public Dictionary<string, Lazy<Recording>> Recordings { get; }
 
-    public Task DecodeInBackground() => Task.WhenAll(Recordings.Values.Select(recording => Task.Run(() => recording.Value)));
+    /// <summary>Null unless the sounds were asked for ahead of their use.</summary>
+    public Task? Decoding { get; private set; }
+
+    public void DecodeInBackground() => Decoding ??= Task.WhenAll(Recordings.Values.Select(recording => Task.Run(() => recording.Value)));
 
     private Lazy<Recording> Deferred(string sound, byte[] file) => new(() =>
     {

@@ -51,5 +51,6 @@ public sealed class BankFile : ILoadAware
         }
     }
 
-    internal static BankFile Read(string path, byte[] description) => new ContentFile(path, description, BuiltIn.Resolver).Read<BankFile>();
+    internal static BankFile Read(string path, byte[] description) =>
+        new ContentFile(path, description, BuiltIn.Resolver).Read<BankFile>();
 }

@@ -55,6 +55,8 @@ internal readonly record struct RayEntry(float Distance, Vector3 Normal)
     {
         float nearest = -Vector3.Dot(origin, direction) / direction.LengthSquared();
         float halfChordSquared = (radius * radius - (origin + direction * nearest).LengthSquared()) / direction.LengthSquared();
-        return halfChordSquared > 0 && nearest - MathF.Sqrt(halfChordSquared) is >= 0 and var distance ? distance : float.PositiveInfinity;
+        return halfChordSquared > 0 && nearest - MathF.Sqrt(halfChordSquared) is >= 0 and var distance
+            ? distance
+            : float.PositiveInfinity;
     }
 }
