@@ -122,7 +122,8 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         protected override Task SerializeToStreamAsync(Stream stream, TransportContext? context) =>
             SerializeToStreamAsync(stream, context, CancellationToken.None);
 
-        protected override async Task SerializeToStreamAsync(Stream stream, TransportContext? context, CancellationToken cancellationToken)
+        protected override async Task SerializeToStreamAsync(
+            Stream stream, TransportContext? context, CancellationToken cancellationToken)
         {
             for (int sent = 0; sent < bytes.Length; sent += ChunkSize)
             {

@@ -21,18 +21,22 @@ internal sealed class LogFile(string folder) : IDisposable
         string levelName = (uint)level < LevelNames.Length ? LevelNames[level] : "Unknown";
 
         line.ResetWrittenCount();
-        Utf8.TryWrite(line.GetSpan(MaxHeadLength), CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} [{levelName}][", out int head);
+        var room = line.GetSpan(MaxHeadLength);
+        Utf8.TryWrite(room, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} [{levelName}][", out int head);
         line.Advance(head);
         AppendAsUtf8(module);
         line.Write("] "u8);
         AppendAsUtf8(text);
         line.Write("\n"u8);
 
-        file ??= new AppendOnlyFile(Path.Combine(folder, FormattableString.Invariant($"{now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log")));
+        file ??= new AppendOnlyFile(Path.Combine(folder, NameAt(now)));
         file.Append(line.WrittenSpan);
     }
 
     public void Dispose() => file?.Dispose();
+
+    private static string NameAt(DateTime start) =>
+        string.Create(CultureInfo.InvariantCulture, $"{start:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
 
     /// <summary>Scripts log any bytes, and the logger encodes the halves of a surrogate pair one by one.</summary>
     private void AppendAsUtf8(ReadOnlySpan<byte> bytes)

@@ -38,7 +38,7 @@ public sealed class EncryptHelperTests : IDisposable
     [Fact]
     public void Arrays_are_rounded_packed_and_unpacked()
     {
-        string packed = ArrayEncrypt([1, 2.5, 3.5, int.MinValue]);
+        string packed = new Scripts(run).Run("return EncryptHelper.ArrayEncrypt({ 1, 2.5, 3.5, -2^31 })");
         Assert.DoesNotContain('=', packed);
         Assert.Equal([1, 2, 4, int.MinValue], ArrayDecrypt(packed)!);
 

@@ -55,6 +55,17 @@ public sealed class FileUtilsTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_have_listings_appended_to_their_own_tables()
+    {
+        using var run = new TestRun();
+        Assert.Equal("kept 4 /Empty", new Scripts(run).Run($$"""
+            local files, folders = { 'kept' }, {}
+            FileUtils.getAllFiles('{{folder["src"]}}', files, folders, { '.META' })
+            return files[1], #files, folders[1]:match('/%a+$')
+            """));
+    }
+
+    [Fact]
     public void A_tree_copy_removes_the_source_only_as_a_prefix()
     {
         string repeated = folder["src"] + "/again.txt";

@@ -31,7 +31,8 @@ public sealed class Crc32 : HashAlgorithm
 
     public override void Initialize() => hash = seed;
 
-    protected override void HashCore(byte[] array, int ibStart, int cbSize) => hash = Advance(table, hash, array.AsSpan(ibStart, cbSize));
+    protected override void HashCore(byte[] array, int ibStart, int cbSize) =>
+        hash = Advance(table, hash, array.AsSpan(ibStart, cbSize));
 
     protected override byte[] HashFinal()
     {

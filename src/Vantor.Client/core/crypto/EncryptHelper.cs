@@ -31,7 +31,8 @@ public static class EncryptHelper
 
     /// <summary>HMAC-SHA1, whatever the name says.</summary>
     [SuppressMessage("Security", "CA5350", Justification = "The game's servers compute this digest.")]
-    public static string HMACMD5(string value, string hmacKey) => Convert.ToHexString(HMACSHA1.HashData(Utf8(hmacKey), Utf8(value)));
+    public static string HMACMD5(string value, string hmacKey) =>
+        Convert.ToHexString(HMACSHA1.HashData(Utf8(hmacKey), Utf8(value)));
 
     public static string Base64Encode(string value) => RawBase64Encode(Utf8(value));
 
@@ -58,7 +59,8 @@ public static class EncryptHelper
     /// <returns>Null on any failure.</returns>
     public static int[]? ArrayDecrypt(string? value)
     {
-        if (TryBase64(value?.Replace('#', '=')) is not { } packed || FileUtils.deflateCompress(false, packed, 0, packed.Length) is not { } bytes)
+        byte[] packed = TryBase64(value?.Replace('#', '=')) ?? [];
+        if (FileUtils.deflateCompress(false, packed, 0, packed.Length) is not { } bytes)
             return null;
 
         var integers = new ByteArray(bytes);
@@ -67,7 +69,8 @@ public static class EncryptHelper
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
-    private static byte[]? TryBase64(string? text) => text is not null && System.Buffers.Text.Base64.IsValid(text) ? RawBase64Decode(text) : null;
+    private static byte[]? TryBase64(string? text) =>
+        text is not null && System.Buffers.Text.Base64.IsValid(text) ? RawBase64Decode(text) : null;
 
     private static byte[] KeyOr(string? key, string setting) => Utf8(string.IsNullOrEmpty(key) ? Settings.Get(setting) : key);
 

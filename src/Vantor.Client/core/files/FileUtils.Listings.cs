@@ -1,3 +1,5 @@
+using Vantor.Lua;
+
 namespace Vantor;
 
 public static partial class FileUtils
@@ -5,9 +7,11 @@ public static partial class FileUtils
     private const string VersionControlFolder = ".svn";
 
     /// <summary>The full names of a folder's direct sub-folders; null when it does not exist.</summary>
-    public static List<string>? GetSubFolders(string path) => Directory.Exists(path) ? [.. FoldersIn(Path.GetFullPath(path))] : null;
+    public static List<string>? GetSubFolders(string path) =>
+        Directory.Exists(path) ? [.. FoldersIn(Path.GetFullPath(path))] : null;
 
     /// <summary>Appends what <see cref="GetSubFolders"/> gives: one level only.</summary>
+    [LuaHidden]
     public static void GetSubFoldersRecursive(string path, List<string> outDirs) => outDirs.AddRange(GetSubFolders(path) ?? []);
 
     /// <summary>The full names of a folder's own files, less those with one of the extensions; null when it does not exist.</summary>
@@ -25,7 +29,8 @@ public static partial class FileUtils
     /// <param name="exNames">Extensions to leave out.</param>
     /// <param name="fileEx">Texts that leave a file out. They count only together with <paramref name="exNames"/>.</param>
     /// <param name="folderEx">Texts that leave a direct sub-folder out.</param>
-    public static List<string>? GetAllFilesExcept(string path, string[]? exNames = null, string[]? fileEx = null, string[]? folderEx = null)
+    public static List<string>? GetAllFilesExcept(
+        string path, string[]? exNames = null, string[]? fileEx = null, string[]? folderEx = null)
     {
         if (ContainsAny(path, VersionControlFolder) || GetDirectoryFiles(path, exNames) is not { } files)
             return null;
@@ -38,6 +43,7 @@ public static partial class FileUtils
     }
 
     /// <summary>Appends the files below a folder that end with one of the suffixes (null: all), sub-folders first.</summary>
+    [LuaHidden]
     public static void searchAllFiles(string srcPath, List<string> fileList, string[]? include = null)
     {
         foreach (string folder in FoldersIn(srcPath))
@@ -47,6 +53,7 @@ public static partial class FileUtils
 
     /// <summary>Appends the files below a folder that end with none of the suffixes, sub-folders first.</summary>
     /// <param name="pathList">Receives the folders that hold nothing at all.</param>
+    [LuaHidden]
     public static void getAllFiles(string srcPath, List<string> fileList, List<string>? pathList = null, string[]? filter = null)
     {
         if (ContainsAny(srcPath, VersionControlFolder))

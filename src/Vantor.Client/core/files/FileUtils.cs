@@ -108,7 +108,8 @@ public static partial class FileUtils
 
     internal static string WithSlashes(string path) => path.Replace('\\', '/');
 
-    private static string? FolderPart(string path) => WithSlashes(path) is var text && text.LastIndexOf('/') is >= 0 and var end ? text[..end] : null;
+    private static string? FolderPart(string path) =>
+        WithSlashes(path) is var text && text.LastIndexOf('/') is >= 0 and var end ? text[..end] : null;
 
     private static string? TextOf(Match match) => match.Length > 0 ? match.Value : null;
 

@@ -48,11 +48,14 @@ public static class EngineLog
 
     public static void Info(string? modelName, string? text) => Write(InfoLevel, modelName, text);
 
-    public static void Warning(string? modelName, string? text, EngineObject? context = null) => Write(WarningLevel, modelName, text, context);
+    public static void Warning(string? modelName, string? text, EngineObject? context = null) =>
+        Write(WarningLevel, modelName, text, context);
 
-    public static void Error(string? modelName, string? text, EngineObject? context = null) => Write(ErrorLevel, modelName, text, context);
+    public static void Error(string? modelName, string? text, EngineObject? context = null) =>
+        Write(ErrorLevel, modelName, text, context);
 
-    public static void Exception(string? modelName, Exception error) => Write(ExceptionLevel, modelName, $"{error.Message}\n{error.StackTrace}");
+    public static void Exception(string? modelName, Exception error) =>
+        Write(ExceptionLevel, modelName, $"{error.Message}\n{error.StackTrace}");
 
     public static void Info(ReadOnlySpan<byte> modelName, ReadOnlySpan<byte> text) => Write(InfoLevel, modelName, text);
 

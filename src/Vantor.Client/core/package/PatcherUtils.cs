@@ -40,7 +40,7 @@ public static class PatcherUtils
     public static byte[]? ReadAllBytesFormPersistentAssets(string strFileName) =>
         GetPersistentDataPath(strFileName) is { } path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
-    /// <summary>The package's copy of a file, in <paramref name="arrBuffer"/> if one is given. A failure is logged and gives null.</summary>
+    /// <summary>The package's copy of a file, in <paramref name="arrBuffer"/> if given. A logged failure gives null.</summary>
     public static byte[]? ReadAllByteFromStreamingAssets(string strFileName, out int iReadByte, byte[]? arrBuffer = null) =>
         PackageReader.IsArchive
             ? Package.ReadEntry(strFileName, $"assets/{GetRuntimePlatformString()}/{strFileName}", arrBuffer, out iReadByte)
@@ -50,7 +50,8 @@ public static class PatcherUtils
 
     public static string? ReadTextFormPersistentAssets(string strFileName) => AsText(ReadAllBytesFormPersistentAssets(strFileName));
 
-    public static string? ReadTextFromStreamingAssets(string strFileName) => AsText(ReadAllByteFromStreamingAssets(strFileName, out _));
+    public static string? ReadTextFromStreamingAssets(string strFileName) =>
+        AsText(ReadAllByteFromStreamingAssets(strFileName, out _));
 
     public static void OpenStreamingForAndroid(out string strErrorMsg) => Package.Open(out strErrorMsg);
 
@@ -86,7 +87,8 @@ public static class PatcherUtils
     }
 
     /// <inheritdoc cref="Debug(string)"/>
-    public static string Debug(string strFormat, params object?[] param) => Debug(string.Format(CultureInfo.InvariantCulture, strFormat, param));
+    public static string Debug(string strFormat, params object?[] param) =>
+        Debug(string.Format(CultureInfo.InvariantCulture, strFormat, param));
 
     public static string Error(string s, bool bReturnWithTime = false)
     {
@@ -102,8 +104,10 @@ public static class PatcherUtils
     /// <summary>The platform's writable folder, which holds the update folder.</summary>
     internal static string? PlatformFolder() => Application.Platform switch
     {
-        PlatformKind.Android or PlatformKind.Ios or PlatformKind.Mac => $"{Application.PersistentPath}/{GetRuntimePlatformString()}",
-        PlatformKind.WindowsEditor or PlatformKind.Windows or PlatformKind.MacEditor => $"{Application.DataPath}/../{GetRuntimePlatformString()}",
+        PlatformKind.Android or PlatformKind.Ios or PlatformKind.Mac =>
+            $"{Application.PersistentPath}/{GetRuntimePlatformString()}",
+        PlatformKind.WindowsEditor or PlatformKind.Windows or PlatformKind.MacEditor =>
+            $"{Application.DataPath}/../{GetRuntimePlatformString()}",
         _ => null,
     };
 

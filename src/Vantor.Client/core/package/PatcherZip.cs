@@ -3,18 +3,16 @@ using System.Text;
 
 namespace Vantor;
 
-/// <summary>Reads and lists the entries of archives. A failure is logged and handed back as text; success leaves the text empty.</summary>
+/// <summary>Reads and lists the entries of archives. A failure is logged, and handed back in the error text.</summary>
 public abstract class PatcherZip
 {
-    private const string NoArchive = "oZipFile == null";
-
     private protected PatcherZip()
     {
     }
 
     public static bool ZipFSIsFileExistInZipFile(ZipReader? oZipFile, string strFileName, out string strError)
     {
-        strError = oZipFile is null ? NoArchive : "";
+        strError = oZipFile is null ? "oZipFile == null" : "";
         return oZipFile?.Find(strFileName) is not null;
     }
 
@@ -58,7 +56,8 @@ public abstract class PatcherZip
         ListFolder(oZipFile, strDirName, folders: true, out strError);
 
     /// <summary>The texts, by entry name, of the files below a folder whose names end with the extension.</summary>
-    public static Dictionary<string, string> ZipFSReadAllTextFromDir(string strZipFile, string strDirName, string strExt, out string strError)
+    public static Dictionary<string, string> ZipFSReadAllTextFromDir(
+        string strZipFile, string strDirName, string strExt, out string strError)
     {
         return InArchive(strZipFile, strDirName, ReadTexts, out strError) ?? [];
 
@@ -77,14 +76,20 @@ public abstract class PatcherZip
             .Select(entry => entry.Name);
     }
 
-    private static List<string> ListFolder(ZipReader? zip, string folder, bool folders, out string error, [CallerMemberName] string operation = "")
+    private static List<string> ListFolder(
+        ZipReader? zip, string folder, bool folders, out string error, [CallerMemberName] string operation = "")
     {
-        return Attempt<List<string>>(List, $"Zip[{zip}] file[{folder}]", out error, operation) ?? [];
+        return Attempt(List, $"Zip[{zip}] file[{folder}]", out error, operation) ?? [];
 
-        List<string> List() => (zip ?? throw new ArgumentException(NoArchive)).Find(folder + "/") is null ? [] : [.. NamesBelow(zip, folder, folders)];
+        List<string> List()
+        {
+            ArgumentNullException.ThrowIfNull(zip);
+            return zip.Find(folder + "/") is null ? [] : [.. NamesBelow(zip, folder, folders)];
+        }
     }
 
-    private static T? InArchive<T>(string path, string name, Func<ZipReader, T> use, out string error, [CallerMemberName] string operation = "")
+    private static T? InArchive<T>(
+        string path, string name, Func<ZipReader, T> use, out string error, [CallerMemberName] string operation = "")
     {
         return Attempt(OpenAndUse, $"Zip[{path}] file[{name}]", out error, operation);
 
@@ -113,10 +118,15 @@ public abstract class PatcherZip
 /// <summary><see cref="PatcherZip"/>, which also says by how much a buffer is too short.</summary>
 public abstract class MyZipFile : PatcherZip
 {
-    public static new int ZipFSReadFileInZipFileWithBuffer(ZipReader? oZipFile, string strFileName, ref byte[] arrBytes, out string strError)
+    public static new int ZipFSReadFileInZipFileWithBuffer(
+        ZipReader? oZipFile, string strFileName, ref byte[] arrBytes, out string strError)
     {
         if (oZipFile?.Find(strFileName) is { } entry && arrBytes.Length < entry.Length)
-            Log.Info($"ZipFSReadFileInZipFileWithBuffer exception file[{strFileName}], buffer to small[{arrBytes.Length}]/[{entry.Length}]");
+        {
+            Log.Info($"ZipFSReadFileInZipFileWithBuffer exception file[{strFileName}], "
+                + $"buffer to small[{arrBytes.Length}]/[{entry.Length}]");
+        }
+
         return PatcherZip.ZipFSReadFileInZipFileWithBuffer(oZipFile, strFileName, ref arrBytes, out strError);
     }
 }

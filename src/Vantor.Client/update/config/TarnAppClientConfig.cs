@@ -30,5 +30,6 @@ public sealed class TarnAppClientConfig
         return (version, id);
     }
 
-    private static string ReadPackageText(string name) => Encoding.UTF8.GetString(Location.ReadAllBytes($"{Application.PackageAssetsPath}/{name}"));
+    private static string ReadPackageText(string name) =>
+        Encoding.UTF8.GetString(Location.ReadAllBytes($"{Application.PackageAssetsPath}/{name}"));
 }

@@ -2,7 +2,7 @@ using Kes3;
 
 namespace Vantor;
 
-/// <summary>The format of "bundlelist.binary": raw DEFLATE around an int32 count and that many <see cref="AssetInfoData"/> records.</summary>
+/// <summary>The format of "bundlelist.binary": raw DEFLATE around an int32 count and that many records.</summary>
 public static class BundleList
 {
     /// <summary>The bytes of a list file.</summary>
@@ -27,7 +27,7 @@ public static class BundleList
 
     /// <summary>Reads the records from the cursor on. A record of the list file itself is left out.</summary>
     /// <exception cref="EndOfStreamException">The list is cut short.</exception>
-    /// <exception cref="InvalidDataException">The count is negative, or a name is not that of a file inside the update folder.</exception>
+    /// <exception cref="InvalidDataException">The count is negative, or a name is not safe to write to.</exception>
     public static List<AssetInfoData> Read(KesByteArray body)
     {
         int count = body.ReadInt();

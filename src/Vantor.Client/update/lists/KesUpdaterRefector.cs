@@ -49,7 +49,8 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         paths.Clear();
         try
         {
-            paths.AddRange(Missing(BundleList.ReadByName(oldList), from: BundleList.ReadByName(newList)).Select(record => PathOf(record.name)));
+            var (next, previous) = (BundleList.ReadByName(newList), BundleList.ReadByName(oldList));
+            paths.AddRange(Missing(previous, from: next).Select(record => PathOf(record.name)));
             return paths.Count;
         }
         catch (Exception error) when (Logged(error))
@@ -60,7 +61,8 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
 
     /// <summary>Appends the records that only the old list has, and those that only the new one has; a changed file is in both.</summary>
     /// <returns>The size of <paramref name="addList"/>, or -1.</returns>
-    public int GetVersionDeltaInfo(KesByteArray newList, KesByteArray oldList, List<AssetInfoData> deleteList, List<AssetInfoData> addList)
+    public int GetVersionDeltaInfo(
+        KesByteArray newList, KesByteArray oldList, List<AssetInfoData> deleteList, List<AssetInfoData> addList)
     {
         try
         {
@@ -90,7 +92,8 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
             FileUtils.DeleteFolder(PathOf(folder));
     });
 
-    private static IEnumerable<(AssetInfoData Record, string Path)> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
+    private static IEnumerable<(AssetInfoData Record, string Path)> Outdated(
+        Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
     {
         var files = remote.ConvertAll(record => (Record: record, Path: PathOf(record.name)));
         var shared = Sidecar.SharedAmong(files.ConvertAll(file => file.Path));
@@ -101,7 +104,8 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
             : file.Record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, file.Record));
     }
 
-    private static IEnumerable<AssetInfoData> Missing(Dictionary<string, AssetInfoData> records, Dictionary<string, AssetInfoData> from) =>
+    private static IEnumerable<AssetInfoData> Missing(
+        Dictionary<string, AssetInfoData> records, Dictionary<string, AssetInfoData> from) =>
         records.Values.Where(record => !BundleList.Holds(from, record));
 
     private static string PathOf(string name) =>

@@ -177,7 +177,7 @@ public partial class KesBundleUpdater : Component
             return;
 
         ServerTimestamp.SetBaseServerTimestamp(now.UtcDateTime);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"#### Server Timestamp: {date} Tick: {ServerTimestamp.GetServerTimestamp()}"));
+        Log.Info($"#### Server Timestamp: {date} Tick: {(long)ServerTimestamp.GetServerTimestamp()}");
     }
 
     /// <summary>Reports an error by the key of its text. The player gets the text; the cause is for the log.</summary>

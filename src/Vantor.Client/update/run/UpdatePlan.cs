@@ -55,8 +55,8 @@ internal sealed class UpdatePlan
     }
 
     /// <summary>Other files may come without a digest, but code is never run unchecked.</summary>
-    private static bool VouchesForScripts(KesByteArray list) => BundleList.Read(list)
-        .TrueForAll(record => BundleList.IsRealDigest(record.hash) || !record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase));
+    private static bool VouchesForScripts(KesByteArray list) => BundleList.Read(list).TrueForAll(record =>
+        BundleList.IsRealDigest(record.hash) || !record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase));
 }
 
 internal sealed record PlannedFile(string Url, string Path, string Hash, int Size);

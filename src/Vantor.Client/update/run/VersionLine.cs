@@ -36,6 +36,7 @@ internal sealed class VersionLine
         ? (Number(a), Number(b), Number(c))
         : throw new FormatException($"The version \"{version}\" has fewer than three parts.");
 
-    private static int Number(string text) =>
-        int.TryParse(text, CultureInfo.InvariantCulture, out int number) ? number : throw new FormatException($"\"{text}\" is not a number.");
+    private static int Number(string text) => int.TryParse(text, CultureInfo.InvariantCulture, out int number)
+        ? number
+        : throw new FormatException($"\"{text}\" is not a number.");
 }

@@ -68,7 +68,8 @@ public class KesDoubleCheckPanel : Component
 
     internal void Close() => SceneObject.SetActive(false);
 
-    private static void Caption(SceneObject button, string text) => button.Transform.Find("Text")!.GetComponent<Label>()!.Text = text;
+    private static void Caption(SceneObject button, string text) =>
+        button.Transform.Find("Text")!.GetComponent<Label>()!.Text = text;
 
     // Cleared before it runs, or it would wipe out an action that it has just set up.
     private static void RunOnce(ref Action? action) => Interlocked.Exchange(ref action, null)?.Invoke();

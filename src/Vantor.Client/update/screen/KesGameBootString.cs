@@ -24,7 +24,8 @@ public static class KesGameBootString
     /// <exception cref="FileNotFoundException">There is no such resource.</exception>
     public static Dictionary<string, object?>? GetDict(string lang)
     {
-        var resource = BuiltIn.Load<TextAsset>($"{Folder}/{lang}") ?? throw new FileNotFoundException($"The package has no {Folder}/{lang}.");
+        var resource = BuiltIn.Load<TextAsset>($"{Folder}/{lang}")
+            ?? throw new FileNotFoundException($"The package has no {Folder}/{lang}.");
         return KesHashTabelJson.JsonDecode(resource.Text) as Dictionary<string, object?>;
     }
 
