@@ -1,6 +1,6 @@
 using Kes3;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public class ByteBufferTests
 {

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public class ClockAndTextTests
 {

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Kes;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public class ContainerTests
 {

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using static Vantor.EncryptHelper;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class EncryptHelperTests : IDisposable
 {

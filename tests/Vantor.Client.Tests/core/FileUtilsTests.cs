@@ -1,4 +1,4 @@
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class FileUtilsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using CsCheck;
 using static Kes3.KesHashTabelJson;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public class JsonTableTests
 {

@@ -1,6 +1,6 @@
 using Kes;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class LoggerTests : IDisposable
 {

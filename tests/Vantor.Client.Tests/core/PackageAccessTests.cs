@@ -1,7 +1,7 @@
 using System.Text;
 using CsCheck;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class PackageAccessTests
 {

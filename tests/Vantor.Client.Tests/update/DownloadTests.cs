@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class DownloadTests : UpdateRig
 {

@@ -1,4 +1,4 @@
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public class PlayerSettingsTests
 {

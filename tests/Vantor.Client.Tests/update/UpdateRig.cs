@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 /// <summary>An engine run with a package and a content server, for tests of the update.</summary>
 public abstract class UpdateRig : IDisposable

@@ -1,6 +1,6 @@
 using CsCheck;
 
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 public sealed class UpdateRunTests : UpdateRig
 {

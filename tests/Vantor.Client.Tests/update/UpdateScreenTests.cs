@@ -1,4 +1,4 @@
-namespace Vantor.Client.Tests;
+namespace Vantor.Tests;
 
 /// <summary>The sample's own update scene, worked with the mouse.</summary>
 public sealed class UpdateScreenTests : UpdateRig
