@@ -77,6 +77,10 @@ public sealed class Camera : Component
     [Stored]
     public bool AllowHdr { get; set; } = true;
 
+    /// <summary>Whether the image effects on the camera's object run. The pipeline's renderer features run regardless.</summary>
+    [Stored]
+    public bool PostProcessing { get; set; } = true;
+
     public Vector2 PixelSize => Target?.Size ?? Screen.Size;
 
     public float Aspect => PixelSize.X / PixelSize.Y;

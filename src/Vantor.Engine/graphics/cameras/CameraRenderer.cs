@@ -1,8 +1,8 @@
 namespace Vantor.Engine;
 
 /// <summary>
-/// Draws one camera. It draws straight into its target where it can; image effects, multisampling and a render scale need an
-/// image in between.
+/// Draws one camera. It draws straight into its target where it can; image effects, renderer features, multisampling and a
+/// render scale need an image in between.
 /// </summary>
 internal static class CameraRenderer
 {
@@ -17,9 +17,9 @@ internal static class CameraRenderer
         if (!camera.IsRunning)
             return;
 
-        if (ImageLayoutFor(camera, effects.Count > 0) is not { } layout)
+        if (ImageLayoutFor(camera, effects.Count > 0 || PassQueue.HasFeatures) is not { } layout)
         {
-            DrawScene(camera, camera.Target);
+            DrawScene(camera, camera.Target, passes: null);
             return;
         }
 
@@ -34,8 +34,11 @@ internal static class CameraRenderer
                 Gpu.Clear(null);
             }
 
-            DrawScene(camera, image);
-            ApplyEffects(effects, image, camera.Target);
+            var passes = PerRun.Of<PassQueue>();
+            passes.Collect(camera, image);
+            DrawScene(camera, image, passes);
+            if (passes.Frame.DeliversImage)
+                ApplyEffects(effects, image, camera.Target);
         }
         finally
         {
@@ -54,6 +57,8 @@ internal static class CameraRenderer
         }
 
         effects.RemoveAll(static component => !component.IsRunning || !component.IsImageEffect);
+        if (!camera.PostProcessing)
+            effects.Clear();
     }
 
     private static bool DrawsOverOthers(Camera camera) => camera.Clear is CameraClear.Depth or CameraClear.Nothing;
@@ -75,7 +80,7 @@ internal static class CameraRenderer
         return new TargetLayout((int)size.X, (int)size.Y, isHdr ? wide : TextureFormat.Rgba8, HasDepth: true, samples);
     }
 
-    private static void DrawScene(Camera camera, RenderTexture? target)
+    private static void DrawScene(Camera camera, RenderTexture? target, PassQueue? passes)
     {
         var atmosphere = Atmosphere.Current;
         var view = new CameraView(camera);
@@ -93,8 +98,10 @@ internal static class CameraRenderer
         queue.DrawOpaque();
         if (camera.Clear == CameraClear.Sky && atmosphere.Skybox is { } skybox)
             DrawSky(camera, skybox);
+        passes?.RunUpTo(PassEvent.AfterOpaque);
         queue.DrawTransparent();
         camera.RaiseSceneDrawn();
+        passes?.RunUpTo(PassEvent.AfterTransparent);
     }
 
     // After the opaque objects, so that only the pixels that show it pay for it.

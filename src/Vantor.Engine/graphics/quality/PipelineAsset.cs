@@ -21,4 +21,7 @@ public sealed class PipelineAsset : Asset
         get;
         set => field = value > 0.1f ? MathF.Min(value, 2) : 0.1f;
     } = 1;
+
+    [Stored]
+    public RendererSetup Renderer { get; } = new();
 }

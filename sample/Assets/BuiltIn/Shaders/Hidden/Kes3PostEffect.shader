@@ -1,0 +1,49 @@
+// The bloom and tone mapping of PostProcessHanding. Passes 0 and 3 cover the whole screen, so they read each image only once.
+#include filters
+#keywords BLOOM
+uniform sampler2D _BaseTex;
+uniform float _Intensity, _Threshold, _SampleScale;
+uniform vec4 _Curve, _ToneMappingParam;
+
+#pass 0 // prefilter
+#fragment
+void main()
+{
+    // One very bright pixel would flicker as a large blot.
+    const float brightest = 8.0;
+    outColor = vec4(brightPart(toLinear(min(texture(_MainTex, uv).rgb, brightest)), _Threshold, _Curve.xyz), 1.0);
+}
+
+#pass 1 // downsample
+#fragment
+void main()
+{
+    outColor = box(_MainTex, _MainTex_Texel.xy);
+}
+
+#pass 2 // upsample
+#fragment
+void main()
+{
+    outColor = box(_MainTex, _MainTex_Texel.xy * _SampleScale * 0.5) + texture(_BaseTex, uv);
+}
+
+#pass 3 // composite and tone mapping
+#fragment
+// An S-curve towards 1: x sets the contrast, y how early the lights level off, and z / w is the slope in the darks.
+vec3 mapTones(vec3 light, vec4 curve)
+{
+    return light * (curve.x * light + curve.z) / (light * (curve.x * light + curve.y) + curve.w);
+}
+
+void main()
+{
+#ifdef BLOOM
+    vec4 image = texture(_BaseTex, uv);
+    vec3 light = toLinear(image.rgb) + texture(_MainTex, uv).rgb * _Intensity;
+#else
+    vec4 image = texture(_MainTex, uv);
+    vec3 light = toLinear(image.rgb);
+#endif
+    outColor = vec4(toGamma(mapTones(light, _ToneMappingParam)), image.a);
+}
