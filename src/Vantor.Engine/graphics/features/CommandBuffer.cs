@@ -78,7 +78,7 @@ public sealed class CommandBuffer : IDisposable
     private RenderTexture? Find(TargetName target) => target.Temporary is not { } name
         ? target.Texture
         : temporaries.GetValueOrDefault(name)
-            ?? throw new InvalidOperationException($"The command buffer \"{Name}\" has no temporary \"{ShaderProperty.NameOf(name)}\".");
+            ?? throw new InvalidOperationException($"The command buffer \"{Name}\" uses a temporary that it has not taken.");
 
     private void Take(int name, TargetLayout layout)
     {

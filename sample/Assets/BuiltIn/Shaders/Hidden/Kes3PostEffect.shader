@@ -5,6 +5,15 @@ uniform sampler2D _BaseTex;
 uniform float _Intensity, _Threshold, _SampleScale;
 uniform vec4 _Curve, _ToneMappingParam;
 
+#fragment
+// Nearly all pixels of the pyramid are in its first level, where steps are too fine to see; one read is enough there.
+vec4 blurred(float pixels, float fineAbove)
+{
+    if (_MainTex_Texel.w > fineAbove)
+        return texture(_MainTex, uv);
+    return box(_MainTex, _MainTex_Texel.xy * pixels);
+}
+
 #pass 0 // prefilter
 #fragment
 void main()
@@ -18,22 +27,22 @@ void main()
 #fragment
 void main()
 {
-    outColor = box(_MainTex, _MainTex_Texel.xy);
+    outColor = blurred(1.0, 480.0);
 }
 
 #pass 2 // upsample
 #fragment
 void main()
 {
-    outColor = box(_MainTex, _MainTex_Texel.xy * _SampleScale * 0.5) + texture(_BaseTex, uv);
+    outColor = blurred(_SampleScale * 0.5, 120.0) + texture(_BaseTex, uv);
 }
 
 #pass 3 // composite and tone mapping
 #fragment
-// An S-curve towards 1: x sets the contrast, y how early the lights level off, and z / w is the slope in the darks.
+// An S-curve towards 1: x and y shape the middle tones, z deepens the darks and w holds the lights back.
 vec3 mapTones(vec3 light, vec4 curve)
 {
-    return light * (curve.x * light + curve.z) / (light * (curve.x * light + curve.y) + curve.w);
+    return light * (curve.x * light + curve.y - curve.z) / (light * (curve.x * light + curve.w) + curve.y);
 }
 
 void main()

@@ -1,0 +1,82 @@
+using System.Runtime.InteropServices;
+using Vantor.Lua;
+
+namespace Vantor.Benchmarks;
+
+/// <summary>The helper table's transform shortcuts against an empty C callback. It fails if they allocate on Lua's heap.</summary>
+public class TransformShortcutBenchmarks
+{
+    private const int Calls = 1000;
+
+    private TestRun run = null!;
+    private LuaState state = null!;
+    private SceneObject hero = null!;
+    private LuaFunction empty = null!, setLocal = null!, getLocal = null!, setWorld = null!, getRotation = null!;
+
+    [GlobalSetup]
+    public unsafe void Start()
+    {
+        run = new TestRun();
+        hero = new SceneObject("Hero");
+        hero.Transform.SetParent(new SceneObject("Parent").Transform);
+
+        state = new LuaState();
+        state.Bind(Client.GeneratedBindings.All);
+        state.Start();
+        using (state.Enter(out var lua))
+        {
+            LuaApi.lua_pushcclosure(lua.L, &DoNothing, 0);
+            lua.SetField(LuaApi.Globals, "DoNothing");
+        }
+
+        empty = Loop("DoNothing()");
+        setLocal = Loop("LuaHelper.SetLocalPosition(hero, i, 2, 3)");
+        getLocal = Loop("local x, y, z = LuaHelper.GetLocalPosition(hero) sum = sum + x + y + z");
+        setWorld = Loop("LuaHelper.SetPosition(hero, i, 2, 3)");
+        getRotation = Loop("local x, y, z, w = LuaHelper.GetRotation(hero) sum = sum + x + y + z + w");
+    }
+
+    [GlobalCleanup]
+    public void Stop()
+    {
+        state.Dispose();
+        run.Dispose();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
+    public void EmptyCallback() => empty.Call(hero);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void SetLocalPosition() => setLocal.Call(hero);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void GetLocalPosition() => getLocal.Call(hero);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void SetPosition() => setWorld.Call(hero);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void GetRotation() => getRotation.Call(hero);
+
+    [UnmanagedCallersOnly]
+    private static int DoNothing(nint thread) => 0;
+
+    private LuaFunction Loop(string call)
+    {
+        var loop = (LuaFunction)state.DoString($"return function(hero) local sum = 0 for i = 1, {Calls} do {call} end return sum end")[0]!;
+        using var measure = (LuaFunction)state.DoString("""
+            return function(loop, hero)
+                -- Compiling the loop allocates, so that comes first.
+                for _ = 1, 100 do loop(hero) end
+                collectgarbage("stop")
+                local before = collectgarbage("count")
+                loop(hero)
+                local kilobytes = collectgarbage("count") - before
+                collectgarbage("restart")
+                assert(kilobytes == 0, "the calls allocate on Lua's heap")
+            end
+            """)[0]!;
+        measure.Call(loop, hero);
+        return loop;
+    }
+}
