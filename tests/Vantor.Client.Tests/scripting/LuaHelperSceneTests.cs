@@ -1,3 +1,4 @@
+using Vantor.Tests;
 using Vantor.Engine.Animation;
 using Vantor.Engine.UI;
 

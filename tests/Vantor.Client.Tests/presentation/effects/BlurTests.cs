@@ -1,3 +1,5 @@
+using Vantor.Tests;
+
 namespace Vantor.Client.Tests;
 
 public sealed class BlurTests : EffectFixture
