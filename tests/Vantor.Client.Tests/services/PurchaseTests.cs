@@ -1,0 +1,100 @@
+using System.Web;
+using TarnSDKLibrary;
+
+namespace Vantor.Tests;
+
+public sealed class PurchaseTests : IDisposable
+{
+    private const string Buy = "LuaHelper.GetIAPManager():InitiatePurchase('gems_small')";
+
+    private readonly SampleServices game = new();
+    private readonly LoopbackHttpServer server = new(_ => 500);
+
+    public void Dispose()
+    {
+        server.Dispose();
+        game.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, 200, "ok", "purchase_succeed|gems_small|True,", false)]
+    [InlineData(false, 200, "ok,a,b", "purchase_succeed|gems_small|True,a,b", false)]
+    [InlineData(false, 406, "stolen", "purchase_failed|gems_small|stolen", false)]
+    [InlineData(false, 406, "pending", "purchase_pending|gems_small|", true)]
+    [InlineData(false, 200, "ok,pending", "purchase_pending|gems_small|", true)]
+    [InlineData(true, 406, "pending", "purchase_pending|gems_small|", true)]
+    [InlineData(true, 200, "ok,pending", "purchase_succeed|gems_small|False,pending", false)]
+    public void TheServersDecisionEndsAPurchase(bool restored, int status, string decision, string outcome, bool staysPending)
+    {
+        Open();
+        if (restored)
+        {
+            game.UseServer("");
+            game.Lua.Run(Buy);
+            game.AwaitEvent("purchase_verify");
+            game.Restart(server.Url);
+        }
+
+        server.Answer = _ => (HttpReply)$"gems_small,{decision}" with { Status = status };
+        game.Lua.Run(restored ? "openShop()" : Buy);
+        game.AwaitEvent(outcome.Split('|')[0]);
+
+        Assert.Contains(outcome, game.Heard);
+        Assert.Equal(staysPending, game.HasPendingPurchase);
+        Assert.False(IAPManager.Instance!.IsInitiating("gems_small"));
+        Assert.Contains($"&is_initiating={!restored}&", Assert.Single(server.Calls).Text);
+    }
+
+    [Fact]
+    public void AnUndecidedReceiptIsPostedAgainUnchangedAndNeverLogged()
+    {
+        (int Status, string Body)[] answers = [(200, "gems_small,no"), (406, "gems_small,a,b"), (500, "RECEIPT"), (200, "gems_small,ok")];
+        server.Answer = call => answers[server.Calls.Count - 1] is var (status, body)
+            ? (HttpReply)body.Replace("RECEIPT", HttpUtility.ParseQueryString(call.Text)["receipt"]) with { Status = status }
+            : 500;
+        Open();
+        game.Lua.Run("LuaHelper.SetCustomUserId('ann')" + Buy);
+        float start = Time.Real;
+        game.AwaitEvent("purchase_succeed");
+
+        string receipt = game.Heard[0].Split('|')[2];
+        string form = $"receipt={receipt}&is_initiating=True&uid=ann&check_discount=true&version=2";
+        Assert.Equal([form, form, form, form], server.Calls.Select(call => call.Text));
+        Assert.True(Time.Real - start >= 3);
+        Assert.DoesNotContain(game.LogLines, line => line.Contains(receipt));
+    }
+
+    [Theory]
+    [InlineData("cancel", "UserCancelled")]
+    [InlineData("fail", "PaymentRefused")]
+    public void APurchaseThatFailsCanBeStartedAgain(string outcome, string reason)
+    {
+        game.Run.Settings["storePurchaseOutcome"] = outcome;
+        Open();
+        game.Lua.Run($"{Buy} {Buy} LuaHelper.GetIAPManager():CompletePurchase('gems_large', true, '')");
+        game.Run.StepFor(1);
+        Assert.Equal(["purchase_failed|gems_small|ExistingPurchasePending", "purchase_failed|gems_small|" + reason], game.Heard);
+
+        game.Expect("Services.Shop.buy('gems_small', note('buy'))", "buy false " + reason);
+        game.Expect("Services.Shop.buy('nothing', note('buy'))", "buy false ProductUnavailable");
+    }
+
+    [Fact]
+    public void TheShopOpensAtASecondAttempt()
+    {
+        game.Run.Settings["storeConnectOutcome"] = "fail";
+        game.Start();
+        game.Expect("openShop()", "open");
+
+        game.Run.Settings.Remove("storeConnectOutcome");
+        game.Expect("openShop()", "open 5");
+        Assert.Equal("Pouch of Gems $0.99", game.Lua.Run("local first = Services.Shop.products()[1] return first.title, first.price"));
+    }
+
+    private void Open()
+    {
+        game.Start(server.Url);
+        game.Expect("openShop()", "open 5");
+        game.Settle();
+    }
+}

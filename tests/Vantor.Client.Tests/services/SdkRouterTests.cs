@@ -1,0 +1,114 @@
+using System.Text.Json.Nodes;
+using TarnSDKLibrary;
+using Vantor.Platforms;
+
+namespace Vantor.Tests;
+
+public sealed class SdkRouterTests : IDisposable
+{
+    private readonly SampleServices game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void EventsFromBeforeTheRouterExistedStillArrive()
+    {
+        game.Start();
+        game.Lua.Run("LuaHelper.GetIAPManager():InitiatePurchase('gems_small')");
+        game.AwaitEvent("mosk_init");
+
+        Assert.Equal(["root_awake||", "purchase_failed|gems_small|ProductUnavailable", "mosk_init|succeed|ready"], game.Heard.Take(3));
+        Assert.Single(game.LogLines, "RootEvent root_awake, , ");
+        Assert.Equal(["ADEvent ad_inited, rewarded, ", "MoskInit", "MoskLaunch"], game.LogLines.Where(line => line.Contains("ad_inited") || line is "MoskInit" or "MoskLaunch"));
+    }
+
+    [Fact]
+    public void StartingTheSdkOrAScriptErrorPutsTheRestOffByAFrame()
+    {
+        game.Start();
+        game.Settle();
+        game.Lua.Run("local hear = OnSDKEvent; function OnSDKEvent(name, ...) assert(name ~= 'bad', 'broken') hear(name, ...) end");
+        foreach (string name in new[] { "a", "b", EventName.AD_INITED, "c", "bad", "d" })
+            ADManager.Instance!.adEvent.Raise(name);
+
+        foreach (string heard in new[] { "a||b||", "a||b||c||", "a||b||c||d||" })
+        {
+            game.Run.Step();
+            Assert.Equal(heard, string.Concat(game.Heard));
+        }
+
+        Assert.Contains("broken", Assert.Single(game.Run.TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData("SECRET=ann=more", 200, "Ann,42", "succeed|Ann")]
+    [InlineData("SECRET=ann", 403, "no SECRET here", "failed|403 no SECRET here")]
+    [InlineData("SECRET=ann", 0, "", "failed|request.isNetworkError)")]
+    [InlineData("SECRET", 200, "", "failed|SECRET")]
+    public void ALoginAnswerGoesByTheServerAndStaysOutOfTheLog(string answer, int status, string body, string result)
+    {
+        using var server = new LoopbackHttpServer(_ => (HttpReply)body with { Status = status });
+        game.Start(status == 0 ? "" : server.Url);
+        game.Settle();
+        game.Router.onMoskLoginSucceed(answer);
+        game.AwaitEvent("mosk_login");
+
+        Assert.Equal(["mosk_login|" + result], game.Heard);
+        Assert.Equal(status != 0 && answer.Contains('=') ? ["sessionid=SECRET&accountid=ann"] : [], server.Calls.Select(call => call.Text));
+        Assert.DoesNotContain(game.LogLines, line => line.Contains("SECRET"));
+    }
+
+    [Theory]
+    [InlineData("sdkPayOutcome", "succeed", "mosk_pay|succeed|{}")]
+    [InlineData("sdkPayOutcome", "cancel", "mosk_pay|canceled|{}")]
+    [InlineData("sdkPayOutcome", "fail", "mosk_pay|failed|refused")]
+    [InlineData("sdkLoginOutcome", "cancel", "mosk_login|failed|cancelled")]
+    [InlineData("sdkGameKey", "", "mosk_login|failed|not initialised")]
+    public void ASettingChoosesTheSdksAnswer(string setting, string value, string expected)
+    {
+        game.Run.Settings[setting] = value;
+        game.Start();
+        game.Settle();
+        game.Lua.Run("LuaHelper.GetMoskManager():Login('{}') LuaHelper.GetMoskManager():Pay('{}')");
+        game.AwaitEvent("mosk_pay");
+        Assert.Contains(expected, game.Heard);
+    }
+
+    [Fact]
+    public void ALoginStartsTheSdkAgainAfterItFailed()
+    {
+        using var server = new LoopbackHttpServer(_ => "Ann");
+        game.Run.Settings["sdkInitOutcome"] = "fail";
+        game.Start(server.Url);
+        game.Expect("Services.Account.login('Ann', note('login'))", "login refused");
+
+        game.Run.Settings.Remove("sdkInitOutcome");
+        game.Expect("Services.Account.login('Ann', note('login'))", "login Ann");
+    }
+
+    [Fact]
+    public void AMissingBridgeIsOnlyLogged()
+    {
+        game.Start();
+        game.Settle();
+        game.Run.Settings["sdkBridge"] = "Elsewhere";
+        game.Lua.Run("LuaHelper.GetMoskManager():Logout()");
+        Assert.Contains("Elsewhere", Assert.Single(game.Run.TakeErrors()));
+    }
+
+    [Theory]
+    [InlineData("""{ "media_source": "tv", "n": 3, "gone": null }""", "tv", "e_conversion_data_success", """{"media_source":"tv","n":"3"}""")]
+    [InlineData("""{ "media_source": null }""", "unknow", "e_conversion_data_success", "{}")]
+    [InlineData(null, "unknow", "e_conversion_data_fail", """{"strParam":"The attribution service cannot be reached."}""")]
+    public void ConversionDataSetsTheMediaSourceAndIsReported(string? data, string source, string name, string values)
+    {
+        (game.Run.Settings["attributionData"], game.Run.Settings["attributionOutcome"]) = (data ?? "{}", data is null ? "fail" : "succeed");
+        game.Start();
+        game.Lua.Run("LuaHelper.SetCustomUserId('ann')");
+        game.Settle();
+
+        var sent = JsonNode.Parse(File.ReadAllText(game.Run.Folder["data/" + LocalAttribution.FileName]))!;
+        Assert.Equal((source, source != "unknow"), (AppConst.mediaSource, AppConst.isMediaSourceInitialized));
+        Assert.Equal(("ann", name, values), ((string?)sent["user"], (string?)sent["name"], sent["values"]!.ToJsonString()));
+    }
+}
