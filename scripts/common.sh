@@ -9,7 +9,7 @@ run_packages=(
     libluajit-5.1-2 lua-lpeg lua-socket lua-cjson lua-compat53
     ffmpeg
 )
-test_packages=(xvfb xauth xdotool)
+test_packages=(tzdata xvfb xauth xdotool)
 
 fail() {
     echo "$*" >&2

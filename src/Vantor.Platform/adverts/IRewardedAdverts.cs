@@ -38,4 +38,5 @@ public enum AdvertStep
 }
 
 /// <param name="Details">A JSON object that describes the showing.</param>
-public sealed record AdvertReport(AdvertStep Step, string Placement, string Details = "{}", string ErrorCode = "", string ErrorMessage = "");
+public sealed record AdvertReport(
+    AdvertStep Step, string Placement, string Details = "{}", string ErrorCode = "", string ErrorMessage = "");

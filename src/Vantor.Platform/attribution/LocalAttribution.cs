@@ -25,8 +25,11 @@ public sealed class LocalAttribution : IAttribution, IDisposable
             converted(Settings.Get("attributionData", "{}"));
     });
 
-    public void SendEvent(string name, IReadOnlyDictionary<string, string> values) =>
-        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(new { time = DateTime.UtcNow, user = UserId, name, values }, Json), (byte)'\n']);
+    public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
+    {
+        var line = new { time = DateTime.UtcNow, user = UserId, name, values };
+        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(line, Json), (byte)'\n']);
+    }
 
     public void Dispose() => events.Dispose();
 }

@@ -50,7 +50,8 @@ internal static class ServeCommand
     {
         try
         {
-            return File.Exists(package) ? Settings.Parse(Location.ReadAllBytes($"jar:file://{Path.GetFullPath(package)}!/{Settings.FileName}")) : [];
+            string location = $"jar:file://{Path.GetFullPath(package)}!/{Settings.FileName}";
+            return File.Exists(package) ? Settings.Parse(Location.ReadAllBytes(location)) : [];
         }
         catch (Exception error) when (error is ContentException || Location.IsReadError(error))
         {

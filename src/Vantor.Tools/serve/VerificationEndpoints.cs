@@ -11,7 +11,8 @@ internal static class VerificationEndpoints
     private delegate (int Status, string Body) Check(IFormCollection form, string key);
 
     /// <param name="settings">The client's, for the two keys.</param>
-    public static void MapVerification(this IEndpointRouteBuilder routes, IReadOnlyDictionary<string, string> settings, Action<string> report)
+    public static void MapVerification(
+        this IEndpointRouteBuilder routes, IReadOnlyDictionary<string, string> settings, Action<string> report)
     {
         Map(ContentEndpoints.LoginPath, SessionClaim.KeySetting, CheckLogin);
         Map(ContentEndpoints.ReceiptPath, ReceiptClaim.KeySetting, CheckReceipt);
@@ -19,8 +20,9 @@ internal static class VerificationEndpoints
         void Map(string path, string keySetting, Check check) => routes.MapPost(path, async (HttpRequest request) =>
         {
             // Without its key the server must not decide: a rejection would make the client give up a paid purchase.
+            string key = settings.GetValueOrDefault(keySetting, "");
             var (status, body) =
-                settings.GetValueOrDefault(keySetting) is not { Length: > 0 } key ? (StatusCodes.Status503ServiceUnavailable, $"no {keySetting}")
+                key is "" ? (StatusCodes.Status503ServiceUnavailable, $"no {keySetting}")
                 : !request.HasFormContentType ? (StatusCodes.Status400BadRequest, "not a form")
                 : check(await request.ReadFormAsync(), key);
 

@@ -10,7 +10,9 @@ public sealed class NotificationTests : IDisposable
 
     public NotificationTests()
     {
-        new TestPackage().Bundle("lang", ("Assets/lang/en.txt", "Come back\nYour chest is full"), ("Assets/lang/StringEnums.txt", "A\nB")).Install(game.Run);
+        new TestPackage()
+            .Bundle("lang", ("Assets/lang/en.txt", "Come back\nYour chest is full"), ("Assets/lang/StringEnums.txt", "A\nB"))
+            .Install(game.Run);
         AppFacade.Instance.AddManager<ResManager>(ManagerName.Resource);
         LuaHelper.GetResManager()!.Initialize();
         TarnLocalization.loadLangPackage("en");

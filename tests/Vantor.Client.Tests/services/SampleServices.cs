@@ -33,7 +33,8 @@ public sealed class SampleServices : IDisposable
             Run.Settings[name] = value;
     }
 
-    public static Dictionary<string, string> SampleSettings => Settings.Parse(File.ReadAllBytes(Path.Join(Repository.Sample, Settings.FileName)));
+    public static Dictionary<string, string> SampleSettings =>
+        Settings.Parse(File.ReadAllBytes(Path.Join(Repository.Sample, Settings.FileName)));
 
     public TestRun Run { get; } = new();
 

@@ -19,7 +19,8 @@ public sealed class SdkRouterTests : IDisposable
 
         Assert.Equal(["root_awake||", "purchase_failed|gems_small|ProductUnavailable", "mosk_init|succeed|ready"], game.Heard.Take(3));
         Assert.Single(game.LogLines, "RootEvent root_awake, , ");
-        Assert.Equal(["ADEvent ad_inited, rewarded, ", "MoskInit", "MoskLaunch"], game.LogLines.Where(line => line.Contains("ad_inited") || line is "MoskInit" or "MoskLaunch"));
+        string[] start = ["ADEvent ad_inited, rewarded, ", "MoskInit", "MoskLaunch"];
+        Assert.Equal(start, game.LogLines.Where(line => start.Contains(line)));
     }
 
     [Fact]

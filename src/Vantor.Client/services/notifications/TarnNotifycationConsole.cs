@@ -19,7 +19,8 @@ public class TarnNotifycationConsole : Component
 
     public static TarnNotifycationConsole? Instance => PerRun.Of<SingletonSlot<TarnNotifycationConsole>>().Living;
 
-    private INotifications Notifications => manager as INotifications ?? throw new InvalidOperationException($"{this} has no notifications manager.");
+    private INotifications Notifications =>
+        manager as INotifications ?? throw new InvalidOperationException($"{this} has no notifications manager.");
 
     /// <summary>The local time at a Unix time stamp, with the offset that the zone has at that instant.</summary>
     public static DateTime toDateTime(long timestamp) => DateTimeOffset.FromUnixTimeSeconds(timestamp).LocalDateTime;

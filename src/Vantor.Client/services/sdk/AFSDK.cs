@@ -8,7 +8,8 @@ public class AFSDK : Component
     public void onConversionDataSuccess(string conversionData)
     {
         Log.Info("e_conversion_data_success: " + conversionData);
-        var values = Attribution.Decode(conversionData).Where(pair => pair.Value is not null).ToDictionary(pair => pair.Key, pair => pair.Value!);
+        var values = Attribution.Decode(conversionData)
+            .Where(pair => pair.Value is not null).ToDictionary(pair => pair.Key, pair => pair.Value!);
         if (values.TryGetValue("media_source", out string? source))
         {
             Log.Info("media_source: " + source);

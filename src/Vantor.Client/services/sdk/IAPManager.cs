@@ -115,5 +115,6 @@ public partial class IAPManager : SceneSingleton<IAPManager>
 
     private static void Note(string text) => Log.Info("[IAPManager] " + text);
 
-    private void RaiseFailure(string productId, PurchaseFailure reason) => iapEvent.Raise(EventName.PURCHASE_FAILED, productId, reason.ToString());
+    private void RaiseFailure(string productId, PurchaseFailure reason) =>
+        iapEvent.Raise(EventName.PURCHASE_FAILED, productId, reason.ToString());
 }

@@ -28,7 +28,8 @@ public class MoskManager : SceneSingleton<MoskManager>
     public void UploadData(string jsonParam) => Send("MoskUploadData", jsonParam);
 
     /// <summary>Empty when the manifest has no such value.</summary>
-    internal static string ReadApplicationMetadata(string key) => TryCall("MoskReadApplicationMetadata", key, out string? value) ? value ?? "" : "";
+    internal static string ReadApplicationMetadata(string key) =>
+        TryCall("MoskReadApplicationMetadata", key, out string? value) ? value ?? "" : "";
 
     private static void Send(string method, string? argument = null)
     {

@@ -86,7 +86,8 @@ public partial class SDKEvents : Component
     }
 
     private static T Expect<T>() where T : TarnSDKLibrary.SceneSingleton<T> =>
-        TarnSDKLibrary.SceneSingleton<T>.Instance ?? throw new InvalidOperationException($"SDKEvents needs a {typeof(T).Name} in the scene.");
+        TarnSDKLibrary.SceneSingleton<T>.Instance
+        ?? throw new InvalidOperationException($"SDKEvents needs a {typeof(T).Name} in the scene.");
 
     private void Enqueue(string source, string eventName, string p1, string p2)
     {

@@ -49,7 +49,9 @@ function Shop.open(onDelivery, done)
 
     Events:once(EventName.PURCHASE_INITED, function(result) done(result == Const.RESULT_SUCCEED and Shop.products() or nil) end)
     if store.initStatus == IAPInitStatus.NOT_INITED then
-        store.consumableProductIds, store.nonConsumableProductIds, store.subscriptionProductIds = CONSUMABLES, NON_CONSUMABLES, SUBSCRIPTIONS
+        store.consumableProductIds = CONSUMABLES
+        store.nonConsumableProductIds = NON_CONSUMABLES
+        store.subscriptionProductIds = SUBSCRIPTIONS
         store:Init()
     end
 end
