@@ -1,0 +1,38 @@
+-- The frame of every dialog: a panel over a dimmed, blurred still of the game. Its cross and Escape close it.
+local Options = require("core.Options")
+local Screens = require("ui.Screens")
+
+local SECONDS = 0.18
+local SMALL = Vector3(0.92, 0.92, 1)
+
+local Dialog = require("core.Script").new()
+
+function Dialog:OnCreate()
+    self:onClick(self.args.close, Screens.close)
+end
+
+function Dialog:OnLateFrame()
+    if Input.WasKeyPressed(Key.Escape) then Screens.close() end
+end
+
+-- Screens calls this and the next, and waits for them.
+function Dialog:appear()
+    local args = self.args
+
+    -- The still is taken at the end of this frame, while the dialog is invisible. After that the effect has nothing to do.
+    Task.Wait(Wait.EndOfFrame)
+    Task.Wait()
+    args.blur.Enabled = false
+    self:own(Options.watch("blur", function(isOn) args.still.Enabled = isOn end))
+
+    args.panel.LocalScale = SMALL
+    args.panel:TweenScale(Vector3.One, SECONDS):WithEase(Ease.BackOut):OnUnscaledTime()
+    Task.Wait(args.group:TweenAlpha(1, SECONDS):OnUnscaledTime())
+end
+
+function Dialog:disappear()
+    self.args.panel:TweenScale(SMALL, SECONDS):OnUnscaledTime()
+    Task.Wait(self.args.group:TweenAlpha(0, SECONDS):OnUnscaledTime())
+end
+
+return Dialog
