@@ -1,4 +1,6 @@
 -- The game's entry: the framework runs this file and then calls main, once.
+require("platform.Services")
+
 local Options = require("core.Options")
 local Overlay = require("ui.Overlay")
 local Screens = require("ui.Screens")

@@ -10,13 +10,13 @@ public static class Scenes
 
     public static IReadOnlyList<Scene> Open => Run.Open;
 
+    /// <summary>The roots of the open scenes, then those that survive scene loads.</summary>
+    public static List<SceneObject> Roots => [.. Run.Open.Append(Kept).SelectMany(scene => scene.Roots)];
+
     /// <summary>Holds the objects that survive scene loads.</summary>
     internal static Scene Kept => Run.Kept;
 
     private static State Run => PerRun.Of<State>();
-
-    /// <summary>The roots of the open scenes, then those that survive scene loads.</summary>
-    private static IEnumerable<SceneObject> Roots => Run.Open.Append(Kept).SelectMany(scene => scene.Roots);
 
     private static IEnumerable<SceneObject> ActiveObjects => FindComponents<Transform>().Select(transform => transform.SceneObject);
 

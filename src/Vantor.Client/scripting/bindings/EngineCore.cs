@@ -5,5 +5,6 @@ using Vantor.Lua;
 [assembly: LuaBind(typeof(FrameTask), typeof(Wait), typeof(Operation))]
 [assembly: LuaBind(typeof(Application), typeof(DeviceInfo), typeof(Screen), typeof(Time), typeof(Preferences))]
 [assembly: LuaBind(typeof(Settings), Except = [nameof(Settings.Parse)])]
+[assembly: LuaBind(typeof(Log), Only = [nameof(Log.Info)])]
 [assembly: LuaBind(typeof(Input), typeof(Touch), typeof(Keystroke), typeof(Rotations))]
 [assembly: LuaExtensions(typeof(ComponentSearch))]

@@ -36,7 +36,7 @@ local function push(name, template)
     local object = template:Copy()
     object:SurviveSceneLoads()
     table.insert(stack, { name = name, object = object })
-    object:GetComponent(typeof(Canvas)).Order = #stack * ORDER_STEP
+    object:GetComponent(typeof(Canvas)).SortingOrder = #stack * ORDER_STEP
     return object
 end
 
