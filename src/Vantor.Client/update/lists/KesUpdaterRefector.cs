@@ -27,10 +27,10 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         fileSizes.Clear();
         try
         {
-            foreach (var (record, path) in Outdated(BundleList.ReadByName(oldList), BundleList.Read(newList)))
+            foreach (var record in Outdated(BundleList.ReadByName(oldList), BundleList.Read(newList)))
             {
                 relativeUrls.Add(record.name);
-                savePaths.Add(path);
+                savePaths.Add(PathOf(record.name));
                 targetHashes.Add(record.hash);
                 fileSizes.Add(record.len);
                 totalBytes += Math.Max(record.len, 0);
@@ -92,16 +92,17 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
             FileUtils.DeleteFolder(PathOf(folder));
     });
 
-    private static IEnumerable<(AssetInfoData Record, string Path)> Outdated(
-        Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
+    private static IEnumerable<AssetInfoData> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
     {
-        var files = remote.ConvertAll(record => (Record: record, Path: PathOf(record.name)));
-        var shared = Sidecar.SharedAmong(files.ConvertAll(file => file.Path));
+        string folder = PathOf("");
+        var held = remote.Where(record => File.Exists(folder + record.name))
+            .ToDictionary(record => record, record => folder + record.name);
+        var shared = Sidecar.SharedAmong(held.Values);
 
         // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
-        return files.Where(file => File.Exists(file.Path)
-            ? !Sidecar.IsCurrent(file.Path, file.Record.hash, shared)
-            : file.Record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, file.Record));
+        return remote.Where(record => held.TryGetValue(record, out string? file)
+            ? !Sidecar.IsCurrent(file, record.hash, shared)
+            : record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, record));
     }
 
     private static IEnumerable<AssetInfoData> Missing(
