@@ -11,7 +11,7 @@ public class TransformShortcutBenchmarks
     private TestRun run = null!;
     private LuaState state = null!;
     private SceneObject hero = null!;
-    private LuaFunction empty = null!, setLocal = null!, getLocal = null!, setWorld = null!, getRotation = null!;
+    private LuaFunction empty = null!, setLocal = null!, getLocal = null!, setWorld = null!, getRotation = null!, setAngles = null!, getAngles = null!;
 
     [GlobalSetup]
     public unsafe void Start()
@@ -34,6 +34,8 @@ public class TransformShortcutBenchmarks
         getLocal = Loop("local x, y, z = LuaHelper.GetLocalPosition(hero) sum = sum + x + y + z");
         setWorld = Loop("LuaHelper.SetPosition(hero, i, 2, 3)");
         getRotation = Loop("local x, y, z, w = LuaHelper.GetRotation(hero) sum = sum + x + y + z + w");
+        setAngles = Loop("LuaHelper.SetEulerAngles(hero, 10, i, 30)");
+        getAngles = Loop("local x, y, z = LuaHelper.GetEulerAngles(hero) sum = sum + x + y + z");
     }
 
     [GlobalCleanup]
@@ -58,6 +60,12 @@ public class TransformShortcutBenchmarks
     [Benchmark(OperationsPerInvoke = Calls)]
     public void GetRotation() => getRotation.Call(hero);
 
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void SetEulerAngles() => setAngles.Call(hero);
+
+    [Benchmark(OperationsPerInvoke = Calls)]
+    public void GetEulerAngles() => getAngles.Call(hero);
+
     [UnmanagedCallersOnly]
     private static int DoNothing(nint thread) => 0;
 
@@ -66,8 +74,8 @@ public class TransformShortcutBenchmarks
         var loop = (LuaFunction)state.DoString($"return function(hero) local sum = 0 for i = 1, {Calls} do {call} end return sum end")[0]!;
         using var measure = (LuaFunction)state.DoString("""
             return function(loop, hero)
-                -- Compiling the loop allocates, so that comes first.
-                for _ = 1, 100 do loop(hero) end
+                -- The compiler allocates its traces on the same heap, the last after some hundred calls. They come first.
+                for _ = 1, 1000 do loop(hero) end
                 collectgarbage("stop")
                 local before = collectgarbage("count")
                 loop(hero)

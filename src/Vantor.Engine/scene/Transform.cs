@@ -7,9 +7,9 @@ public partial class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    private Matrix4x4 localToWorld;
+    private Matrix4x4 localToWorld, worldToLocal;
     private bool isStale = true;
-    private int worldVersion;
+    private int worldVersion, invertedVersion;
 
     [Stored("position")]
     public virtual Vector3 LocalPosition
@@ -95,7 +95,15 @@ public partial class Transform : Component
     }
 
     /// <summary>All zeros when the object is scaled to nothing.</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : default;
+    public ref readonly Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (invertedVersion != WorldVersion)
+                (worldToLocal, invertedVersion) = (Matrix4x4.Invert(localToWorld, out var inverse) ? inverse : default, worldVersion);
+            return ref worldToLocal;
+        }
+    }
 
     /// <summary>Changes whenever <see cref="LocalToWorld"/> may have, so that derived data can be cached.</summary>
     public int WorldVersion
