@@ -41,10 +41,11 @@ internal sealed class HierarchyReader
     /// <param name="inherited">The parent's children that came from a template; one of the same name is amended, not added.</param>
     private SceneObject Build(JsonField json, Transform? parent, Transform[] inherited)
     {
-        string name = (json.Member("name") ?? throw json.Fault("has no \"name\"")).AsText();
+        string? given = json.Member("name")?.AsText();
+        string name = given ?? TemplateOf(json)?.Name ?? throw json.Fault("has no \"name\"");
         json = json with { Path = parent is null ? name : $"{PathOf(parent)}/{name}" };
 
-        var built = Array.Find(inherited, child => child.Name == name)?.SceneObject ?? Begin(json, name, parent);
+        var built = Array.Find(inherited, child => child.Name == given)?.SceneObject ?? Begin(json, name, parent);
         var inheritedChildren = built.Transform.Children.ToArray();
         values.Fill(built, json, "name", "template", "transform", "rect", "components", "children");
         AddComponents(built, json);
@@ -53,11 +54,12 @@ internal sealed class HierarchyReader
         return built;
     }
 
+    private SceneObject? TemplateOf(JsonField json) =>
+        json.Member("template") is { } path ? values.ReadReference(path, typeof(SceneObject)) as SceneObject : null;
+
     private SceneObject Begin(JsonField json, string name, Transform? parent)
     {
-        var built = json.Member("template") is { } path && values.ReadReference(path, typeof(SceneObject)) is SceneObject template
-            ? HierarchyCopier.Copy(template)
-            : new SceneObject(name, null);
+        var built = TemplateOf(json) is { } template ? HierarchyCopier.Copy(template) : new SceneObject(name, null);
         built.Name = name;
         built.Transform.SetParent(parent, keepWorldPose: false);
         return built;

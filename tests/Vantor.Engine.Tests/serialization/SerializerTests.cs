@@ -66,16 +66,19 @@ public sealed class SerializerTests : IDisposable
     [Fact]
     public void AnObjectMadeFromATemplateAmendsIt()
     {
+        content["row"] = "{'name': 'Row'}";
         content["wide"] = """
             { 'name': 'Wide', 'template': 'panel', 'components': {'StoredSample': {'count': 9}},
-              'children': [{'name': 'Row', 'active': false}, {'name': 'Extra'}] }
+              'children': [{'name': 'Row', 'active': false}, {'name': 'Extra'}, {'template': 'row'}] }
             """;
 
         var wide = Load("wide");
 
         var sample = Assert.Single(wide.GetComponentsInChildren<StoredSample>());
         Assert.Equal((9, DayOfWeek.Friday), (sample.Count, sample.Day));
-        Assert.Equal([("Row", false), ("Extra", true)], wide.Transform.Children.ToArray().Select(child => (child.Name, child.SceneObject.IsActive)));
+        Assert.Equal(
+            [("Row", false), ("Extra", true), ("Row", true)],
+            wide.Transform.Children.ToArray().Select(child => (child.Name, child.SceneObject.IsActive)));
     }
 
     [Theory]

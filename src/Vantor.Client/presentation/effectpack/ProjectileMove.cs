@@ -16,10 +16,10 @@ public class ProjectileMove : Component
 
     protected override void OnFrame()
     {
-        if (speed == 0)
-            Log.Info("No Speed");
-        else
+        if (speed != 0)
             Transform.Position += Transform.Forward * speed * Time.Delta;
+        else if (!hasHit)
+            Log.Info("No Speed");
     }
 
     protected override void OnContactBegin(Contact contact)
