@@ -26,14 +26,14 @@ float stars(vec2 place)
 
     vec2 offset = fract(grid) - 0.15 - 0.7 * chance.xy;
     float twinkle = 0.6 + abs(fract(_Time * 0.3 + chance.x * 7.0) - 0.5);
-    return max(1.0 - dot(offset, offset) * 170.0, 0.0) * max(chance.z * 2.0 - 0.7, 0.0) * twinkle;
+    return max(1.0 - dot(offset, offset) * 240.0, 0.0) * max(chance.z * 2.0 - 0.9, 0.0) * twinkle;
 }
 
 float moon(vec2 place)
 {
     float away = length(place - vec2(0.195, 0.1));
     float crescent = min(0.016 - away, length(place - vec2(0.188, 0.104)) - 0.014);
-    return 1.15 * clamp(crescent * 2200.0, 0.0, 1.0) + 0.2 / (1.0 + 1500.0 * away * away);
+    return 0.85 * clamp(crescent * 2200.0, 0.0, 1.0) + 0.2 / (1.0 + 1500.0 * away * away);
 }
 
 void main()
@@ -41,5 +41,5 @@ void main()
     vec2 place = direction.xy / (length(direction) + direction.z);
     vec3 sky = texture(_MainTex, place / vec2(1.0, 0.6) + 0.5).rgb;
     float aboveClouds = clamp((place.y - 0.02) * 25.0, 0.0, 1.0);
-    outColor = vec4(sky + stars(place) * aboveClouds + moon(place) * vec3(1.0, 0.9, 0.66), 1.0);
+    outColor = vec4(sky + stars(place) * aboveClouds + moon(place) * vec3(1.0, 0.86, 0.42), 1.0);
 }

@@ -90,7 +90,7 @@ end
 function Mage:cast(wisp)
     self:play("Cast")
     Task.Wait(RELEASE_AT)
-    Script.of(self.args.bolt:Copy(self.args.gameObject.Transform.Parent)):launch(self.args.orb.Position, wisp)
+    Script.of(self.args.bolt:Copy()):launch(self.args.orb.Position, wisp)
     Task.Wait(CAST_ENDS_AT - RELEASE_AT)
 end
 

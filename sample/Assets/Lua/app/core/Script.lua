@@ -27,12 +27,14 @@ function Script:callback(method)
     end
 end
 
--- Runs method(self, ...) as a task.
+-- Runs method(self, ...) as a task, and answers that.
 function Script:start(method, ...)
     for task in pairs(self.tasks) do
         if task.IsDone then self.tasks[task] = nil end
     end
-    self.tasks[Task.Start(method, self, ...)] = true
+    local task = Task.Start(method, self, ...)
+    self.tasks[task] = true
+    return task
 end
 
 -- Calls method(self), with a click's sound, when the button of that object is pressed.
