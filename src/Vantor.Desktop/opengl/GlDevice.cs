@@ -22,7 +22,7 @@ internal sealed class GlDevice : IGraphicsDevice
         gl.DepthFunc(DepthFunction.Lequal);
         gl.Disable(EnableCap.Dither);
 
-        Info = Describe(gl);
+        Info = GlDescription.Read(gl);
         supported = Enum.GetValues<TextureFormat>().ToDictionary(format => format, format => GlTarget.CanDrawInto(gl, format));
         SetTarget(null);
     }
@@ -98,17 +98,6 @@ internal sealed class GlDevice : IGraphicsDevice
     }
 
     public void Present() => window.Present();
-
-    private static GraphicsInfo Describe(GL gl)
-    {
-        const GLEnum dedicatedKilobytes = (GLEnum)0x9047;
-        return new GraphicsInfo(
-            gl.GetStringS(StringName.Renderer), gl.GetStringS(StringName.Vendor), $"OpenGL {gl.GetStringS(StringName.Version)}",
-            gl.GetInteger(GLEnum.MaxTextureSize), gl.GetInteger(GLEnum.MaxSamples))
-        {
-            MemoryMegabytes = gl.IsExtensionPresent("GL_NVX_gpu_memory_info") ? gl.GetInteger(dedicatedKilobytes) / 1024 : 0,
-        };
-    }
 
     private GlTarget TargetOf(RenderTexture texture) => (GlTarget)(texture.DeviceCopy ??=
         new GlTarget(gl, texture.Layout with { Samples = Math.Min(texture.Layout.Samples, Info.MaxSamples) }));

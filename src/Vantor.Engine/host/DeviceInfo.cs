@@ -12,6 +12,15 @@ public enum SystemLanguage
     Chinese,
 }
 
+public enum BatteryState
+{
+    Unknown,
+    Charging,
+    Discharging,
+    NotCharging,
+    Full,
+}
+
 /// <summary>Facts about the machine that the application really runs on.</summary>
 public static class DeviceInfo
 {
@@ -40,12 +49,30 @@ public static class DeviceInfo
 
     public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
+    /// <summary>From 0 to 1; -1 without a battery.</summary>
+    public static float BatteryLevel => int.TryParse(BatteryFact("capacity"), CultureInfo.InvariantCulture, out int percent) ? percent / 100f : -1;
+
+    public static BatteryState Battery =>
+        Enum.TryParse(BatteryFact("status")?.Replace(" ", ""), ignoreCase: true, out BatteryState state) ? state : BatteryState.Unknown;
+
+    /// <summary>The PCI number of the first graphics adapter; 0 where the system does not say.</summary>
+    public static int GraphicsAdapterId => AdapterNumber("device");
+
+    /// <summary>The PCI number of its maker, or 0.</summary>
+    public static int GraphicsVendorId => AdapterNumber("vendor");
+
     public static SystemLanguage Language => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName switch
     {
         "en" or "iv" => SystemLanguage.English,
         "zh" => SystemLanguage.Chinese,
         _ => SystemLanguage.Other,
     };
+
+    private static string? BatteryFact(string name) =>
+        FirstLine($"/sys/class/power_supply/BAT0/{name}") ?? FirstLine($"/sys/class/power_supply/BAT1/{name}");
+
+    private static int AdapterNumber(string name) =>
+        FirstLine($"/sys/class/drm/renderD128/device/{name}", "0x") is { } number ? Convert.ToInt32(number, 16) : 0;
 
     private static string? FirstLine(string path, string prefix = "")
     {

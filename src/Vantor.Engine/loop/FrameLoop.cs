@@ -13,7 +13,9 @@ public static class FrameLoop
     {
         var components = PerRun.Of<RunningComponents>();
         var tasks = PerRun.Of<FrameTaskScheduler>();
+        var profiler = FrameProfiler.Current;
 
+        profiler.BeginFrame();
         Time.BeginFrame();
         MainThread.Current.RunPosted();
         NextFrameOperation.RunPending();
@@ -21,6 +23,7 @@ public static class FrameLoop
         Input.Read(host.Input);
         Run(FrameStage.Input);
         components.RunFirstFrames();
+        profiler.End(FrameSection.Input);
 
         while (Time.TryBeginFixedStep())
         {
@@ -28,23 +31,36 @@ public static class FrameLoop
             Run(FrameStage.Physics);
         }
 
+        profiler.End(FrameSection.FixedSteps);
+
         components.Run(FrameCallback.Frame);
+        profiler.End(FrameSection.Frame);
         tasks.RunDue();
+        profiler.End(FrameSection.Tasks);
         Run(FrameStage.Animation);
         Run(FrameStage.Tweens);
         Run(FrameStage.Particles);
-        components.Run(FrameCallback.LateFrame);
+        profiler.End(FrameSection.Animation);
 
+        components.Run(FrameCallback.LateFrame);
         Run(FrameStage.Media);
+        profiler.End(FrameSection.LateFrame);
+
         Run(FrameStage.UiLayout);
+        profiler.End(FrameSection.UiLayout);
         Run(FrameStage.Cameras);
+        profiler.End(FrameSection.Cameras);
         Run(FrameStage.OverlayUi);
         components.Run(FrameCallback.ImmediateGui);
         Run(FrameStage.ImmediateGui);
+        profiler.End(FrameSection.OverlayUi);
 
         tasks.RunEndOfFrame();
         PerRun.Of<DestructionQueue>().DestroyDue();
+        profiler.End(FrameSection.EndOfFrame);
         Run(FrameStage.Present);
+        profiler.End(FrameSection.Present);
+        profiler.EndFrame();
     }
 
     /// <summary>Runs code that belongs to no component; an exception ends it and is logged.</summary>

@@ -9,4 +9,18 @@ public sealed record GraphicsInfo(string Name, string Vendor, string Version, in
 
     /// <summary>0 where the driver does not say.</summary>
     public int MemoryMegabytes { get; init; }
+
+    /// <summary>The programming interface's name alone.</summary>
+    public string Api { get; init; } = "None";
+
+    /// <summary>The version of the shading language in tenths: 33 for 3.3.</summary>
+    public int ShaderLevel { get; init; }
+
+    /// <summary>How many colour targets one draw can write.</summary>
+    public int MaxTargets { get; init; }
+
+    /// <summary>How many images a fragment shader can write at places of its own choice.</summary>
+    public int MaxWritableImages { get; init; }
+
+    public GraphicsFeatures Features { get; init; }
 }

@@ -6,6 +6,10 @@ public partial class InputField
     private string composition = "";
     private int frameOfLastKeys;
 
+    /// <summary>Lets a subclass give a key a meaning of its own, in its turn among the typed text.</summary>
+    /// <returns>Whether the field should pass the key over.</returns>
+    protected virtual bool Intercept(Keystroke stroke) => false;
+
     private void TakeKeystrokes()
     {
         if (!IsEditing || frameOfLastKeys == Time.FrameCount)
@@ -17,6 +21,9 @@ public partial class InputField
 
         foreach (var stroke in Input.Keystrokes)
         {
+            if (!isComposing && Intercept(stroke))
+                continue;
+
             string before = Text;
             bool ends = !isComposing && (stroke.Key == Key.Escape || (stroke.Key == Key.Enter && !IsMultiline));
             if (stroke.Text != "")

@@ -12,6 +12,9 @@ public sealed class Font : Asset
     /// <summary>Latin, Greek and Cyrillic, then Chinese, Japanese and Korean, then symbols.</summary>
     public static Font Default => PerRun.Of<Installed>().Font;
 
+    /// <summary>Letters of one width, for logs and code.</summary>
+    public static Font Monospace => PerRun.Of<Installed>().Monospace;
+
     public override long MemorySize { get; }
 
     /// <summary>Reads a TrueType or OpenType file.</summary>
@@ -44,5 +47,9 @@ public sealed class Font : Asset
             [FontFamily.Installed("Open Sans"), FontFamily.Installed("WenQuanYi Micro Hei"), FontFamily.Installed("DejaVu Sans")];
 
         public Font Font => field is { IsAlive: true } ? field : field = new Font(Families, 0) { Name = "Default" };
+
+        public Font Monospace => field is { IsAlive: true }
+            ? field
+            : field = new Font([FontFamily.Installed("DejaVu Sans Mono"), .. Families], 0) { Name = "Monospace" };
     }
 }
