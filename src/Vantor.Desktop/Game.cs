@@ -1,3 +1,5 @@
+using Vantor.Platforms;
+
 namespace Vantor.Desktop;
 
 /// <summary>Puts the desktop's window, device and folders under the engine, and runs it from the first scene until it quits.</summary>
@@ -43,6 +45,10 @@ internal static class Game
 
         // A wrong value is refused here in one line, rather than wherever it is first read.
         _ = (Application.Platform, Application.Reachability, Application.IsDevelopment);
+
+        // So that the console has the lines of the boot, whenever the scripts come to open it.
+        if (Application.IsDevelopment)
+            DebugConsole.Start();
 
         // Only content names the framework's components, and an assembly that no code mentions is never searched for them.
         GC.KeepAlive(typeof(Main));

@@ -6,6 +6,7 @@ local Overlay = require("ui.Overlay")
 local Screens = require("ui.Screens")
 
 function main()
+    require("dev.DevTools").start()
     Options.start()
     Overlay.create()
     AudioManager.Instance:GetSoundInstance("music/night"):Start()
