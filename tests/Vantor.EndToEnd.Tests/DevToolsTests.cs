@@ -72,9 +72,9 @@ public sealed class DevToolsTests : IDisposable
         display.Click(20, Height - 20);
         display.WaitForPicture(picture => picture[Width / 2, Height - 3] == ToolStyle.Bar.Pack());
 
-        display.Type("lo\tmai\t\n");
+        display.Type("lo\tmai\t\r");
         game.WaitForLine("现在传入的参数名称：'Main Menu'!");
-        display.Type("Sav\t\n");
+        display.Type("Sav\t\r");
         game.WaitForLine("The mail is ready to send");
         Assert.Contains("&gt; LoadLevel &quot;Main Menu&quot;", File.ReadAllText(AwaitFile("log_*.htm")));
 

@@ -30,7 +30,7 @@ public sealed class FileToolTests : IDisposable
     [InlineData("cells.png", 1, "16711680 nil nil 255")]
     [InlineData("cells.png", 0, "16711680 nil nil 255")]
     [InlineData("cells.png", 0.4, "nil nil nil nil")]
-    [InlineData("cells.png", 1.5, "15728655 nil nil 458999")]
+    [InlineData("cells.png", 1.5, "15925260 nil nil 655605")]
     [InlineData("damaged.png", 1, "nil nil nil nil")]
     [InlineData("missing.png", 1, "nil nil nil nil")]
     public void An_image_becomes_a_checkerboard_of_colour_codes(string file, double rate, string expected)

@@ -37,10 +37,10 @@ internal sealed class ConsoleWindow : UiComponent
         return label;
     }
 
-    // The keyboard belongs to the prompt unless the player has picked something else.
+    // The keyboard belongs to the prompt unless the user has picked another field.
     protected override void OnFrame()
     {
-        if (UiEvents.Selected is null || UiEvents.Selected.Transform.Root == Transform)
+        if (UiEvents.Selected?.GetComponent<InputField>() is null)
             prompt.BeginEditing();
     }
 
