@@ -77,6 +77,8 @@ public sealed class InputFieldTests : IDisposable
     [Fact]
     public void Each_way_of_ending_reports_once_and_gives_the_keyboard_back()
     {
+        List<string> submitted = [];
+        input.Submitted.Add(submitted.Add);
         Action[] ways =
         [
             () => Press("a Enter z"),
@@ -101,6 +103,7 @@ public sealed class InputFieldTests : IDisposable
         }
 
         Assert.Equal(["a", "a", "ac", "ac", "ac"], ended);
+        Assert.Equal(["a"], submitted);
     }
 
     [Theory]

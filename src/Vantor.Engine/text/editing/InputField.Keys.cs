@@ -34,6 +34,8 @@ public partial class InputField
             ReportChange(before);
             if (ends)
                 EndEditing();
+            if (ends && stroke.Key == Key.Enter)
+                Submitted.Raise(Text);
             if (!IsEditing)
                 break;
         }

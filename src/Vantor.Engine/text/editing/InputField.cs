@@ -53,6 +53,10 @@ public partial class InputField : Control, IDragHandler
     [Stored]
     public Signal<string> EditEnded { get; } = new();
 
+    /// <summary>Raised by Enter alone, after <see cref="EditEnded"/>.</summary>
+    [Stored]
+    public Signal<string> Submitted { get; } = new();
+
     public bool IsEditing { get; private set; }
 
     private int Limit => CharacterLimit > 0 ? CharacterLimit : TextShaper.MostCharacters;
