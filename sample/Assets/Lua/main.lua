@@ -7,6 +7,7 @@ local Screens = require("ui.Screens")
 
 function main()
     require("dev.DevTools").start()
+    DBHelper.Init()
     Options.start()
     Overlay.create()
     AudioManager.Instance:GetSoundInstance("music/night"):Start()

@@ -5,7 +5,7 @@ namespace Vantor.Tests;
 
 public sealed class PurchaseTests : IDisposable
 {
-    private const string Buy = "LuaHelper.GetIAPManager():InitiatePurchase('gems_small')";
+    private const string Buy = "LuaHelper.GetIAPManager():InitiatePurchase('coins_small')";
 
     private readonly SampleServices game = new();
     private readonly LoopbackHttpServer server = new(_ => 500);
@@ -17,13 +17,13 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 200, "ok", "purchase_succeed|gems_small|True,", false)]
-    [InlineData(false, 200, "ok,a,b", "purchase_succeed|gems_small|True,a,b", false)]
-    [InlineData(false, 406, "stolen", "purchase_failed|gems_small|stolen", false)]
-    [InlineData(false, 406, "pending", "purchase_pending|gems_small|", true)]
-    [InlineData(false, 200, "ok,pending", "purchase_pending|gems_small|", true)]
-    [InlineData(true, 406, "pending", "purchase_pending|gems_small|", true)]
-    [InlineData(true, 200, "ok,pending", "purchase_succeed|gems_small|False,pending", false)]
+    [InlineData(false, 200, "ok", "purchase_succeed|coins_small|True,", false)]
+    [InlineData(false, 200, "ok,a,b", "purchase_succeed|coins_small|True,a,b", false)]
+    [InlineData(false, 406, "stolen", "purchase_failed|coins_small|stolen", false)]
+    [InlineData(false, 406, "pending", "purchase_pending|coins_small|", true)]
+    [InlineData(false, 200, "ok,pending", "purchase_pending|coins_small|", true)]
+    [InlineData(true, 406, "pending", "purchase_pending|coins_small|", true)]
+    [InlineData(true, 200, "ok,pending", "purchase_succeed|coins_small|False,pending", false)]
     public void TheServersDecisionEndsAPurchase(bool restored, int status, string decision, string outcome, bool staysPending)
     {
         Open();
@@ -35,20 +35,20 @@ public sealed class PurchaseTests : IDisposable
             game.Restart(server.Url);
         }
 
-        server.Answer = _ => (HttpReply)$"gems_small,{decision}" with { Status = status };
+        server.Answer = _ => (HttpReply)$"coins_small,{decision}" with { Status = status };
         game.Lua.Run(restored ? "openShop()" : Buy);
         game.AwaitEvent(outcome.Split('|')[0]);
 
         Assert.Contains(outcome, game.Heard);
         Assert.Equal(staysPending, game.HasPendingPurchase);
-        Assert.False(IAPManager.Instance!.IsInitiating("gems_small"));
+        Assert.False(IAPManager.Instance!.IsInitiating("coins_small"));
         Assert.Contains($"&is_initiating={!restored}&", Assert.Single(server.Calls).Text);
     }
 
     [Fact]
     public void AnUndecidedReceiptIsPostedAgainUnchangedAndNeverLogged()
     {
-        (int Status, string Body)[] answers = [(200, "gems_small,no"), (406, "gems_small,a,b"), (500, "RECEIPT"), (200, "gems_small,ok")];
+        (int Status, string Body)[] answers = [(200, "coins_small,no"), (406, "coins_small,a,b"), (500, "RECEIPT"), (200, "coins_small,ok")];
         server.Answer = call => answers[server.Calls.Count - 1] is var (status, body)
             ? (HttpReply)body.Replace("RECEIPT", HttpUtility.ParseQueryString(call.Text)["receipt"]) with { Status = status }
             : 500;
@@ -71,11 +71,11 @@ public sealed class PurchaseTests : IDisposable
     {
         game.Run.Settings["storePurchaseOutcome"] = outcome;
         Open();
-        game.Lua.Run($"{Buy} {Buy} LuaHelper.GetIAPManager():CompletePurchase('gems_large', true, '')");
+        game.Lua.Run($"{Buy} {Buy} LuaHelper.GetIAPManager():CompletePurchase('coins_large', true, '')");
         game.Run.StepFor(1);
-        Assert.Equal(["purchase_failed|gems_small|ExistingPurchasePending", "purchase_failed|gems_small|" + reason], game.Heard);
+        Assert.Equal(["purchase_failed|coins_small|ExistingPurchasePending", "purchase_failed|coins_small|" + reason], game.Heard);
 
-        game.Expect("Services.Shop.buy('gems_small', note('buy'))", "buy false " + reason);
+        game.Expect("Services.Shop.buy('coins_small', note('buy'))", "buy false " + reason);
         game.Expect("Services.Shop.buy('nothing', note('buy'))", "buy false ProductUnavailable");
     }
 

@@ -14,10 +14,10 @@ public sealed class SdkRouterTests : IDisposable
     public void EventsFromBeforeTheRouterExistedStillArrive()
     {
         game.Start();
-        game.Lua.Run("LuaHelper.GetIAPManager():InitiatePurchase('gems_small')");
+        game.Lua.Run("LuaHelper.GetIAPManager():InitiatePurchase('coins_small')");
         game.AwaitEvent("mosk_init");
 
-        Assert.Equal(["root_awake||", "purchase_failed|gems_small|ProductUnavailable", "mosk_init|succeed|ready"], game.Heard.Take(3));
+        Assert.Equal(["root_awake||", "purchase_failed|coins_small|ProductUnavailable", "mosk_init|succeed|ready"], game.Heard.Take(3));
         Assert.Single(game.LogLines, "RootEvent root_awake, , ");
         string[] start = ["ADEvent ad_inited, rewarded, ", "MoskInit", "MoskLaunch"];
         Assert.Equal(start, game.LogLines.Where(line => start.Contains(line)));

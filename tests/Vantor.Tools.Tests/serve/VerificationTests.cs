@@ -6,7 +6,7 @@ namespace Vantor.Tools.Tests;
 /// <summary>The sample's login and shop, from its scripts through the local SDK and store to the real endpoints.</summary>
 public sealed class VerificationTests : IAsyncLifetime
 {
-    private const string BuyGems = "Services.Shop.buy('gems_small', note('buy'))";
+    private const string BuyCoins = "Services.Shop.buy('coins_small', note('buy'))";
 
     private readonly SampleServices game = new();
     private readonly Dictionary<string, string> serverSettings = SampleServices.SampleSettings;
@@ -79,11 +79,11 @@ public sealed class VerificationTests : IAsyncLifetime
     public void APurchaseIsDeliveredOnceAndAForgedOneNever()
     {
         OpenShop();
-        game.Expect(BuyGems, "delivered gems_small bought", "buy true");
-        game.Expect(BuyGems, "delivered gems_small bought", "buy true");
+        game.Expect(BuyCoins, "delivered coins_small bought", "buy true");
+        game.Expect(BuyCoins, "delivered coins_small bought", "buy true");
 
         game.Run.Settings[ReceiptClaim.KeySetting] = "a guess";
-        game.Expect(BuyGems, "buy false InvalidReceipt");
+        game.Expect(BuyCoins, "buy false InvalidReceipt");
         Assert.False(game.HasPendingPurchase);
     }
 
@@ -99,7 +99,7 @@ public sealed class VerificationTests : IAsyncLifetime
 
         OpenShop();
         game.UseServer(broken.Url);
-        game.Lua.Run(BuyGems);
+        game.Lua.Run(BuyCoins);
         if (interruption.StartsWith("killed", StringComparison.Ordinal))
             game.Run.StepUntil(() => File.Exists(game.Run.Folder["data/" + LocalStore.LedgerFileName]));
         else
@@ -113,7 +113,7 @@ public sealed class VerificationTests : IAsyncLifetime
         Assert.True(game.HasPendingPurchase);
 
         game.UseServer(Server);
-        game.Expect("", "delivered gems_small restored");
+        game.Expect("", "delivered coins_small restored");
         Assert.False(game.HasPendingPurchase);
 
         game.Restart(Server);
@@ -127,18 +127,18 @@ public sealed class VerificationTests : IAsyncLifetime
     {
         game.Run.Settings["storePurchaseOutcome"] = "defer";
         OpenShop();
-        game.Expect(BuyGems, "buy false pending");
-        game.Expect(BuyGems, "buy false pending");
-        Assert.Contains("[IAPManager] OnPurchaseFailed: gems_small, DuplicateTransaction", game.LogLines);
+        game.Expect(BuyCoins, "buy false pending");
+        game.Expect(BuyCoins, "buy false pending");
+        Assert.Contains("[IAPManager] OnPurchaseFailed: coins_small, DuplicateTransaction", game.LogLines);
 
         game.Restart(Server);
         game.Expect("openShop()", "open 5");
-        game.AwaitEvent("purchase_pending|gems_small");
+        game.AwaitEvent("purchase_pending|coins_small");
         Assert.True(game.HasPendingPurchase);
 
         game.Run.Settings["storePurchaseOutcome"] = "succeed";
         game.Restart(Server);
-        game.Expect("openShop()", "open 5", "delivered gems_small restored");
+        game.Expect("openShop()", "open 5", "delivered coins_small restored");
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public sealed class VerificationTests : IAsyncLifetime
     {
         serverSettings.Remove(ReceiptClaim.KeySetting);
         OpenShop();
-        game.Lua.Run(BuyGems);
+        game.Lua.Run(BuyCoins);
         AwaitAttempts(2);
         Assert.True(game.HasPendingPurchase);
     }

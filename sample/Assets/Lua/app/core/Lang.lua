@@ -3,7 +3,7 @@ local Assets = require("core.Assets")
 
 local Lang = {}
 
--- Lang.text("LOBBY_LEVEL", 3) fills in {1}.
+-- Lang.text("SHOP_RECEIVED", 50) fills in {1}.
 function Lang.text(key, ...)
     local values = { ... }
     return (TarnLocalization.getTextStr(key):gsub("{(%d+)}", function(number) return values[tonumber(number)] end))

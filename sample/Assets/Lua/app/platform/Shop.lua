@@ -3,7 +3,7 @@
 local Events = require("platform.Events")
 
 -- The ids of the setting "storeCatalogue".
-local CONSUMABLES = { "gems_small", "gems_medium", "gems_large" }
+local CONSUMABLES = { "coins_small", "coins_medium", "coins_large" }
 local NON_CONSUMABLES = { "golden_banner" }
 local SUBSCRIPTIONS = { "monthly_pass" }
 

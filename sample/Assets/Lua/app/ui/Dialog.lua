@@ -16,8 +16,9 @@ function Dialog:OnLateFrame()
 end
 
 -- Screens calls this and the next, and waits for them.
-function Dialog:appear()
+function Dialog:appear(order)
     local args = self.args
+    args.canvas.SortingOrder = order
 
     -- The still is taken at the end of this frame, while the dialog is invisible. After that the effect has nothing to do.
     Task.Wait(Wait.EndOfFrame)

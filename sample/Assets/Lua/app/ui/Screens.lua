@@ -1,4 +1,4 @@
--- The stack of screens. A screen is the template Assets/UI/NAME.template, with a canvas of its own; it outlasts scene loads.
+-- The stack of screens. A screen is the template Assets/UI/NAME.template; it outlasts scene loads.
 -- Changes take place one after another, in the order in which they were asked for.
 --
 --     Screens.show("Lobby")                                              -- in place of all others, behind the curtain
@@ -8,7 +8,7 @@ local Assets = require("core.Assets")
 local Overlay = require("ui.Overlay")
 local Script = require("core.Script")
 
-local ORDER_STEP = 10
+local ORDER_STEP = 50
 
 local Screens = {}
 
@@ -36,8 +36,7 @@ local function push(name, template)
     local object = template:Copy()
     object:SurviveSceneLoads()
     table.insert(stack, { name = name, object = object })
-    object:GetComponent(typeof(Canvas)).SortingOrder = #stack * ORDER_STEP
-    return object
+    return stack[#stack]
 end
 
 local function pop()
@@ -79,9 +78,9 @@ end
 function Screens.open(name, onClosed)
     enqueue(function()
         if Screens.top() == name then return end
-        local dialog = Script.of(push(name, load(name)))
-        stack[#stack].dialog, stack[#stack].onClosed = dialog, onClosed
-        dialog:appear()
+        local top = push(name, load(name))
+        top.dialog, top.onClosed = Script.of(top.object), onClosed
+        top.dialog:appear(#stack * ORDER_STEP)
         Screens.announce(name)
     end)
 end

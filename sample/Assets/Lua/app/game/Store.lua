@@ -1,0 +1,41 @@
+-- The ways to get coins: the platform's store and its adverts, both paying into the wallet.
+local Adverts = require("platform.Adverts")
+local Shop = require("platform.Shop")
+local Tables = require("game.Tables")
+local Wallet = require("game.Wallet")
+
+local PURCHASE_PROBLEMS = { pending = "SHOP_PENDING", UserCancelled = "SHOP_CANCELLED" }
+
+local Store = { ADVERT_COINS = 50 }
+
+local function deliver(purchase)
+    for _, offer in ipairs(Tables.offers()) do
+        if offer.product == purchase.id then Wallet.grant(offer.coins, purchase.transaction) end
+    end
+end
+
+-- Calls done(prices) with the price of each product, or done(nil). Opening also delivers what was paid for but never arrived.
+function Store.open(done)
+    Shop.open(deliver, function(products)
+        local prices = {}
+        for _, product in ipairs(products or {}) do prices[product.id] = product.price end
+        if done then done(products and prices) end
+    end)
+end
+
+-- Both call done(), or done(key) with the text that says why there are no coins.
+function Store.buy(offer, done)
+    Shop.buy(offer.product, function(isBought, reason)
+        done(not isBought and (PURCHASE_PROBLEMS[reason] or "SHOP_FAILED") or nil)
+    end)
+end
+
+function Store.watchAdvert(done)
+    Adverts.show("coins", function(isEarned, reason)
+        if not isEarned then return done(reason == "skipped" and "ADVERT_SKIPPED" or "ADVERT_FAILED") end
+        Wallet.grant(Store.ADVERT_COINS)
+        done()
+    end)
+end
+
+return Store

@@ -1,0 +1,59 @@
+-- The page with the lobby's chat: what was said before, what is said now, and a field to join in.
+local ChatLog = require("game.ChatLog")
+local GameClient = require("net.GameClient")
+local Overlay = require("ui.Overlay")
+
+local MOST_LINES = 40
+local BOTTOM = Vector2(0, 0)
+
+local ChatPage = require("core.Script").new()
+
+function ChatPage:OnCreate()
+    local args = self.args
+    for _, line in ipairs(ChatLog.latest(MOST_LINES)) do self:add(line) end
+
+    self:own(GameClient.on("chat", self:callback(self.hear)))
+    self:own(GameClient.on("refusal", function() Overlay.toast("CHAT_REFUSED") end))
+    args.field.Submitted:Add(self:callback(self.send))
+    self:onClick(args.send, self.send)
+
+    for i = 0, args.icons.ChildCount - 1 do
+        local button = args.icons:GetChild(i).SceneObject
+        self:onClick(button, function() args.field.Text = ("%s[%s]"):format(args.field.Text, button.Name) end)
+    end
+end
+
+function ChatPage:OnEnabled()
+    self:scrollDown()
+end
+
+function ChatPage:add(line)
+    local args = self.args
+    local template = line.sender_id == GameClient.profile.id and args.ownLine or args.line
+    local row = template:Copy(args.lines).Transform
+    row:Find("Sender"):GetComponent(typeof(Label)).Text = line.sender_name
+    row:Find("Bubble/Text"):GetComponent(typeof(Label)).Text = line.text
+
+    args.empty:SetActive(false)
+    if args.lines.ChildCount > MOST_LINES then args.lines:GetChild(0).SceneObject:DestroyNow() end
+end
+
+function ChatPage:hear(line)
+    self:add(line)
+    self:scrollDown()
+    Log.Info("Chat line from " .. line.sender_id)
+end
+
+function ChatPage:scrollDown()
+    self.args.list.Position = BOTTOM
+end
+
+function ChatPage:send()
+    local field = self.args.field
+    if field.Text:find("%S") then
+        if GameClient.send("say", { text = field.Text }) then field.Text = "" else Overlay.toast("CHAT_OFFLINE") end
+    end
+    field:BeginEditing()
+end
+
+return ChatPage
