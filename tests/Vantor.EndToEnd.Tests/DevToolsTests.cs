@@ -24,7 +24,8 @@ public sealed class DevToolsTests : IDisposable
             "development=true", "remoteConsoleAddress=127.0.0.1", "remoteConsolePort=0",
         ];
         using var display = new VirtualDisplay();
-        using var game = Executables.Play(display, [package, "--data", folder["data"], .. settings.SelectMany(setting => new[] { "--set", setting })]);
+        using var game = Executables.Play(display,
+            [package, "--data", folder["data"], .. settings.SelectMany(setting => new[] { "--set", setting })]);
         var remote = IPEndPoint.Parse(game.WaitForLine("TcpServer: ").Split(' ')[^1]);
 
         Assert.Equal("42\t铜币\n", Ask(remote, "6 * 7, '铜币'"));

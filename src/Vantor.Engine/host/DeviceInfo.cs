@@ -50,7 +50,8 @@ public static class DeviceInfo
     public static int MemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
 
     /// <summary>From 0 to 1; -1 without a battery.</summary>
-    public static float BatteryLevel => int.TryParse(BatteryFact("capacity"), CultureInfo.InvariantCulture, out int percent) ? percent / 100f : -1;
+    public static float BatteryLevel =>
+        int.TryParse(BatteryFact("capacity"), CultureInfo.InvariantCulture, out int percent) ? percent / 100f : -1;
 
     public static BatteryState Battery =>
         Enum.TryParse(BatteryFact("status")?.Replace(" ", ""), ignoreCase: true, out BatteryState state) ? state : BatteryState.Unknown;

@@ -26,7 +26,9 @@ public sealed class ProfilerTests : IDisposable
 
         string[] logs = [.. Directory.GetFiles(run.Folder["data/KesProfiler"], "*.raw", SearchOption.AllDirectories).Order()];
         string[][] notes = [.. logs.Select(log => File.ReadAllText(Path.ChangeExtension(log, ".frame")).Split('\n'))];
-        Assert.Equal(["4 255 |gpu||ui||memory|", "255 506 |gpu||ui||memory|", "506 604 |gpu||ui||memory|"], notes.Select(note => string.Join(' ', note[..3])));
+        Assert.Equal(
+            ["4 255 |gpu||ui||memory|", "255 506 |gpu||ui||memory|", "506 604 |gpu||ui||memory|"],
+            notes.Select(note => string.Join(' ', note[..3])));
         Assert.Equal(251 * TestRun.FrameTime, double.Parse(notes[0][3], CultureInfo.InvariantCulture), 0.001);
 
         var frames = logs.SelectMany(ReadLog).ToList();

@@ -51,7 +51,8 @@ public static class ImageConvertUtil
     private static string? CodeOf(PackedColor color) =>
         color == default ? null : (color.R << 16 | color.G << 8 | color.B).ToString(CultureInfo.InvariantCulture);
 
-    private static PackedColor colorAvg(int x, int y, int cellWidth, int cellHeight, ImageTexture image, PackedColor background, double sampleRate)
+    private static PackedColor colorAvg(
+        int x, int y, int cellWidth, int cellHeight, ImageTexture image, PackedColor background, double sampleRate)
     {
         var (centerX, centerY) = (x * cellWidth + cellWidth / 2, y * cellHeight + cellHeight / 2);
         if (sampleRate == 0)

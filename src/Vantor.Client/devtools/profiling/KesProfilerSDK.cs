@@ -49,8 +49,8 @@ public class KesProfilerSDK : Component
 
         state.isSampleing = false;
         FrameProfiler.Current.Stop();
-        AtomicFile.WriteText(
-            $"{state.BasePath}.frame", Invariant($"{state.startFrame}\n{Time.FrameCount}\n{state.oprations}\n{Time.Real - state.startSampleTime}"));
+        float seconds = Time.Real - state.startSampleTime;
+        AtomicFile.WriteText($"{state.BasePath}.frame", Invariant($"{state.startFrame}\n{Time.FrameCount}\n{state.oprations}\n{seconds}"));
 
         if (new FileInfo(state.BasePath + FrameProfiler.Extension) is not { Exists: true } log)
             return;

@@ -55,8 +55,9 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
         _ => null,
     };
 
-    private static string Shorten(string path) =>
-        path.Length <= LongestPath ? path : string.Concat(path.AsSpan(0, LongestPath / 2 - 1), "…", path.AsSpan(path.Length - LongestPath / 2));
+    private static string Shorten(string path) => path.Length <= LongestPath
+        ? path
+        : string.Concat(path.AsSpan(0, LongestPath / 2 - 1), "…", path.AsSpan(path.Length - LongestPath / 2));
 
     /// <summary>Pops a value. If it is an object, records the reference, and puts a new one on the work list.</summary>
     private void mark_object(nint parent, string description)

@@ -22,7 +22,10 @@ internal sealed class Command
         (action, getter) = member is PropertyInfo property ? (property.SetMethod, property.GetMethod) : ((MethodInfo)member, null);
         parameters = action?.GetParameters() ?? [];
         if (marker.Completions is { } source)
-            completions = member.DeclaringType!.GetMethod(source, Statics) ?? throw new MissingMethodException(member.DeclaringType.Name, source);
+        {
+            completions = member.DeclaringType!.GetMethod(source, Statics)
+                ?? throw new MissingMethodException(member.DeclaringType.Name, source);
+        }
     }
 
     public string Name { get; }

@@ -15,7 +15,8 @@ internal static partial class CommandLine
         """)]
     private static partial Regex WordPattern { get; }
 
-    public static List<Word> Split(string line) => [.. WordPattern.Matches(line).Select(word => new Word(word.Groups["text"].Value, word.Index))];
+    public static List<Word> Split(string line) =>
+        [.. WordPattern.Matches(line).Select(word => new Word(word.Groups["text"].Value, word.Index))];
 
     /// <summary>The same, but the last word is always the one being typed, even if nothing of it is there yet.</summary>
     public static List<Word> SplitUnfinished(string line)

@@ -47,8 +47,8 @@ internal sealed class CommandTable
         var (typed, start) = words[^1];
         if (words.Count == 1)
         {
-            return [.. commands.Values.Where(command => Fits(command.Name))
-                .Select(command => new Suggestion(command.TakesArguments ? $"{command.Name} " : command.Name, command.Usage, command.Description))];
+            return [.. commands.Values.Where(command => Fits(command.Name)).Select(command =>
+                new Suggestion(command.TakesArguments ? $"{command.Name} " : command.Name, command.Usage, command.Description))];
         }
 
         if (!commands.TryGetValue(words[0].Text, out var named))

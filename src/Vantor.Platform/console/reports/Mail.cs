@@ -40,7 +40,9 @@ public static class Mail
     }
 
     private static string Attach(MailAttachment file) => Part(
-        OneLine(file.MimeType), $"attachment; filename*=utf-8''{Uri.EscapeDataString(Path.GetFileName(file.Path))}", File.ReadAllBytes(file.Path));
+        OneLine(file.MimeType),
+        $"attachment; filename*=utf-8''{Uri.EscapeDataString(Path.GetFileName(file.Path))}",
+        File.ReadAllBytes(file.Path));
 
     private static string Part(string type, string disposition, byte[] content) => $"""
         --{Boundary}

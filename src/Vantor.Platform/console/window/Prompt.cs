@@ -28,7 +28,8 @@ internal sealed class Prompt : InputField
 
         var prompt = bar.SceneObject.AddComponent<Prompt>();
         prompt.Colors.Highlighted = prompt.Colors.Pressed = prompt.Colors.Selected = Color.White;
-        prompt.Placeholder = ConsoleWindow.WriteCode(NewRect("Hint", sign, Dock.Fill, margins: margins), "Type a command, or Tab for a list", Faint);
+        prompt.Placeholder = ConsoleWindow.WriteCode(
+            NewRect("Hint", sign, Dock.Fill, margins: margins), "Type a command, or Tab for a list", Faint);
         prompt.Label = ConsoleWindow.WriteCode(NewRect("Text", sign, Dock.Fill, margins: margins), "", ToolStyle.Text);
         (prompt.commands, prompt.log) = (commands, log);
         prompt.list = new SuggestionList(bar, ConsoleWindow.Margin + SignWidth, prompt.Take);
