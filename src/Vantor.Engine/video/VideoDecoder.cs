@@ -1,19 +1,24 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using Vantor.Engine.Audio;
 
 namespace Vantor.Engine;
 
 /// <summary>
-/// Runs ffmpeg on one video and keeps a few frames ready. A thread reads them from the pipe; once the frames are all full it
-/// waits, and so does ffmpeg.
+/// Runs ffmpeg on one video and keeps a few frames ready, with their sound. A thread reads them from the pipe; once the frames
+/// are all full it waits, and so does ffmpeg.
 /// </summary>
 internal sealed class VideoDecoder : IDisposable
 {
     /// <summary>Every video is brought to this rate, so a frame's number tells its time.</summary>
     public const int FramesPerSecond = 30;
 
-    private const int FramesAhead = 4;
+    /// <summary>Also what the sound has to live on during a slow frame.</summary>
+    private const int FramesAhead = 8;
+
+    /// <summary>How many frames the sound may lag before it skips.</summary>
+    private const float LongestLag = 4;
 
     private readonly BlockingCollection<VideoFrame> empty = [.. Enumerable.Range(0, FramesAhead).Select(_ => new VideoFrame())];
     private readonly ConcurrentQueue<VideoFrame> full = new();
@@ -30,9 +35,13 @@ internal sealed class VideoDecoder : IDisposable
             RedirectStandardError = true,
         };
         process = Process.Start(command)!;
+        PerRun.Of<Mixer>().Add(SoundTrack);
         reader = new Thread(Read) { Name = "Video", IsBackground = true };
         reader.Start();
     }
+
+    /// <summary>Stays empty for a video without sound.</summary>
+    public SoundTrack SoundTrack { get; } = new(Sound.GetBus(SoundBus.MasterPath), (FramesAhead + LongestLag) / FramesPerSecond);
 
     /// <summary>Whether the last frame has been taken.</summary>
     public bool IsExhausted => hasEnded && full.IsEmpty;
@@ -47,6 +56,7 @@ internal sealed class VideoDecoder : IDisposable
 
     public void Dispose()
     {
+        SoundTrack.End();
         empty.CompleteAdding();
         process.Kill();
         reader.Join();
@@ -62,8 +72,13 @@ internal sealed class VideoDecoder : IDisposable
         "-protocol_whitelist", "subfile,file", "-format_whitelist", "mov,matroska,ogg,avi",
         "-stream_loop", loops ? "-1" : "0",
         "-i", $"subfile,,start,{video.Offset},end,{video.Offset + video.Length},,:file:{video.File}",
-        "-map", "0:v:0", "-filter:v", $"fps={FramesPerSecond},vflip", "-pix_fmt", "rgba",
-        "-codec:v", "pam", "-threads", "1", "-f", "image2pipe", "pipe:1",
+        "-map", "0:v:0", "-filter:v", $"fps={FramesPerSecond}:start_time=0,vflip", "-pix_fmt", "rgba",
+        "-codec:v", "pam", "-tag:v", "PAM ", "-threads", "1",
+
+        // The sound, if there is any, is filled up with silence or cut to last as long as the pictures.
+        "-map", "0:a:0?", "-filter:a", "aresample=async=1:first_pts=0,apad", "-shortest",
+        "-codec:a", "pcm_f32le", "-ac", $"{IAudioSink.Channels}", "-ar", $"{IAudioSink.Rate}",
+        "-f", "avi", "pipe:1",
     ];
 
     private void Read()
@@ -89,9 +104,14 @@ internal sealed class VideoDecoder : IDisposable
     private int ReadFrames()
     {
         using var pipe = new BufferedStream(process.StandardOutput.BaseStream);
+        var chunks = new ChunkReader(pipe, SoundTrack);
         int count = 0;
-        for (; empty.TryTake(out var frame, Timeout.Infinite) && frame.TryRead(pipe); count++)
+        for (; chunks.TryReachPicture() && empty.TryTake(out var frame, Timeout.Infinite); count++)
+        {
+            frame.Read(pipe);
             full.Enqueue(frame);
+        }
+
         return count;
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Engine;
 
-/// <summary>A reusable buffer for one picture, read from a stream of PAM images: a few lines of text, then the pixels.</summary>
+/// <summary>A reusable buffer for one picture, read from a PAM image: a few lines of text, then the pixels.</summary>
 internal sealed class VideoFrame
 {
     private const int LargestSide = 4096, LongestHeader = 256;
@@ -11,15 +11,14 @@ internal sealed class VideoFrame
     private PackedColor[] pixels = [];
     private int width, height;
 
-    /// <returns>False at the end of the stream.</returns>
     /// <exception cref="InvalidDataException">The picture has no size that a video may have.</exception>
-    public bool TryRead(Stream stream)
+    public void Read(Stream stream)
     {
         Span<byte> header = stackalloc byte[LongestHeader];
         for (int length = 0; !header[..length].EndsWith("ENDHDR\n"u8); length++)
         {
             if (length == header.Length || stream.ReadByte() is not (>= 0 and var next))
-                return false;
+                throw new InvalidDataException("The decoder sent no picture.");
             header[length] = (byte)next;
         }
 
@@ -27,7 +26,6 @@ internal sealed class VideoFrame
         if (pixels.Length != width * height)
             pixels = new PackedColor[width * height];
         stream.ReadExactly(MemoryMarshal.AsBytes(pixels.AsSpan()));
-        return true;
     }
 
     public void CopyTo(ImageTexture texture)

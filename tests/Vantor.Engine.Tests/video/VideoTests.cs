@@ -1,3 +1,4 @@
+using Vantor.Engine.Audio;
 using Vantor.Engine.UI;
 
 namespace Vantor.Engine.Tests;
@@ -6,12 +7,14 @@ public sealed class VideoTests : IDisposable
 {
     private static readonly byte[] Video = TestMedia.Video();
 
-    private readonly TestRun run = new();
+    private readonly CapturingSink sink = new();
+    private readonly TestRun run;
     private readonly RawImage image;
     private readonly VideoPlayer player;
 
     public VideoTests()
     {
+        run = new TestRun(host => host with { Audio = sink });
         image = run.Add<RawImage>();
         player = image.SceneObject.AddComponent<VideoPlayer>();
     }
@@ -63,6 +66,46 @@ public sealed class VideoTests : IDisposable
         run.StepUntil(() => player.FramesPlayed == 17);
     }
 
+    [Fact]
+    public void TheSoundKeepsWithThePicturesAndRestsWithThem()
+    {
+        // The left channel tells the time, and the right one is steady.
+        player.Url = run.Folder.Write("v.mkv", VideoWithSound(pictureSeconds: 3, soundSeconds: 3));
+        player.Play();
+        run.StepUntil(() => player.FramesPlayed > 0);
+        Assert.Equal(0, sink.Listen(0.001)[0].X, 0.01f);
+
+        // Nobody has listened meanwhile, so it skips, to a little before the picture.
+        run.StepUntil(() => player.FramesPlayed >= 60);
+        var heard = sink.Level();
+        Assert.InRange(heard.X * 4, 1.5, 2.05);
+        Assert.Equal(0.5f, heard.Y, 0.01f);
+
+        Sound.GetBus(SoundBus.MasterPath).Volume = 0.5f;
+        Assert.Equal(0.25f, sink.Level().Y, 0.01f);
+
+        foreach (var rest in (Action[])[player.Pause, () => player.Enabled = false, player.Stop])
+        {
+            player.Enabled = true;
+            player.Play();
+            run.Step();
+            Assert.NotEqual(Vector2.Zero, sink.Level());
+            rest();
+            Assert.Equal(Vector2.Zero, sink.Level());
+        }
+    }
+
+    [Theory]
+    [InlineData(0.2)]
+    [InlineData(5)]
+    public void ThePicturesDecideHowLongAVideoLasts(double soundSeconds)
+    {
+        player.Url = run.Folder.Write("v.mkv", VideoWithSound(pictureSeconds: 1, soundSeconds));
+        player.Play();
+        run.StepUntil(() => !player.IsPlaying);
+        Assert.Equal(30, player.FramesPlayed);
+    }
+
     [Theory]
     [InlineData(null, "ffmpeg")]
     [InlineData("garbage", "ffmpeg")]
@@ -82,4 +125,8 @@ public sealed class VideoTests : IDisposable
         Assert.StartsWith($"The video \"{player.Url}\" cannot be played. ", Assert.Single(run.TakeErrors()), StringComparison.Ordinal);
         Assert.Equal(0, player.FramesPlayed);
     }
+
+    private static byte[] VideoWithSound(double pictureSeconds, double soundSeconds) => TestMedia.Generate(
+        FormattableString.Invariant($"color=s=32x16:r=30:d={pictureSeconds}[out0];aevalsrc=t/4|0.5:d={soundSeconds}[out1]"),
+        ".mkv", "-codec:a", "pcm_f32le");
 }

@@ -7,7 +7,7 @@ internal sealed class Mixer : IDisposable
 {
     private readonly IAudioSink? sink = EngineRun.Host.Audio;
     private readonly Lock gate = new();
-    private readonly List<Voice> voices = [];
+    private readonly List<IVoice> voices = [];
 
     public Mixer()
     {
@@ -17,7 +17,7 @@ internal sealed class Mixer : IDisposable
             sink.Attach(Mix);
     }
 
-    public void Add(Voice voice)
+    public void Add(IVoice voice)
     {
         lock (gate)
             voices.Add(voice);
