@@ -35,6 +35,8 @@ public abstract class Playback
 
     internal void Advance(float delta)
     {
+        // A clip gets shorter when it loses its last event, and the way back to its end must not count as played.
+        time = MathF.Min(time, Length);
         float remaining = delta * Speed;
         for (int lap = 0, jumpsBefore = jumps; IsPlaying && jumps == jumpsBefore && lap < MostLapsAtOnce; lap++)
         {

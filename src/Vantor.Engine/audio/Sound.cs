@@ -78,8 +78,7 @@ public static class Sound
             Banks.Add(name, bank);
             foreach (var (path, volume) in bank.Description.Buses)
                 Buses.TryAdd(path, new SoundBus(Buses[SoundBus.MasterPath]) { Volume = volume });
-            foreach (var (path, settings) in bank.Description.Events)
-                Events.TryAdd(path, new SoundEvent(bank, settings, Buses[settings.Bus]));
+            AddEvents(bank);
         }
 
         public void Remove(string name)
@@ -90,6 +89,14 @@ public static class Sound
             Instances.FindAll(instance => instance.Event.Bank == bank).ForEach(instance => instance.Invalidate());
             foreach (var (path, _) in Events.Where(entry => entry.Value.Bank == bank).ToList())
                 Events.Remove(path);
+            foreach (var other in Banks.Values)
+                AddEvents(other);
+        }
+
+        private void AddEvents(Bank bank)
+        {
+            foreach (var (path, settings) in bank.Description.Events)
+                Events.TryAdd(path, new SoundEvent(bank, settings, Buses[settings.Bus]));
         }
 
         private void Update()

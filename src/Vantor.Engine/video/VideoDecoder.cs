@@ -75,7 +75,7 @@ internal sealed class VideoDecoder : IDisposable
         "-map", "0:v:0", "-filter:v", $"fps={FramesPerSecond}:start_time=0,vflip", "-pix_fmt", "rgba",
         "-codec:v", "pam", "-tag:v", "PAM ", "-threads", "1",
 
-        // The sound, if there is any, is filled up with silence or cut to last as long as the pictures.
+        // A sound track that ends early is filled up with silence, or the pictures would be held back waiting for it.
         "-map", "0:a:0?", "-filter:a", "aresample=async=1:first_pts=0,apad", "-shortest",
         "-codec:a", "pcm_f32le", "-ac", $"{IAudioSink.Channels}", "-ar", $"{IAudioSink.Rate}",
         "-f", "avi", "pipe:1",

@@ -61,6 +61,22 @@ public sealed class ClipTests : IDisposable
     }
 
     [Fact]
+    public void RemovingTheEventThatLengthenedAClipRepeatsNoOther()
+    {
+        var authored = clip.Events;
+        clip.AddEvent(new ClipEvent { Time = 2, Method = "Say", Text = "late" });
+        var player = Player();
+        player.Play("Swing");
+        run.Step(6, 0.25);
+
+        clip.Events = authored;
+        run.Step();
+
+        Assert.Equal(["start", "7", "end"], hero.Heard);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
     public void An_event_at_the_end_can_start_the_clip_again()
     {
         var player = Player();

@@ -75,6 +75,23 @@ public sealed class SkeletonTests : IDisposable
         Assert.Throws<ArgumentException>(() => graphic.SetAnimation(0, "dance", loop: false));
     }
 
+    [Fact]
+    public void AnAnimationThatAnEndListenerHasReplacedIsNotReportedAsStartedAfterIt()
+    {
+        (graphic.FirstAnimation, graphic.Skeleton) = ("raise", skeleton);
+        string? lastStarted = null;
+        graphic.AddAnimationStartDelegate(name => lastStarted = name);
+        graphic.AddAnimationEndDelegate(name =>
+        {
+            if (name == "raise")
+                graphic.SetAnimation(0, "raise", loop: false);
+        });
+
+        graphic.SetAnimation(0, "fade", loop: true);
+
+        Assert.Equal(("raise", "raise"), (graphic.State!.EntryOn(0)!.Name, lastStarted));
+    }
+
     private void AssertCorners(Vector2 first, Vector2 opposite) => Assert.Equal(
         (first, opposite), (Vector2.Round(graphic.Mesh[0].Position.AsVector2()), Vector2.Round(graphic.Mesh[2].Position.AsVector2())));
 }

@@ -44,6 +44,18 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void AnEventThatTwoBanksShareOutlivesTheFirst()
+    {
+        Sound.LoadBank("First", run.Folder.Write("First.bank", TestMedia.Bank(Events, TestMedia.Hum(0.1f))), loadSamples: false);
+        Sound.LoadBank("Second", run.Folder.Write("Second.bank", TestMedia.Bank(Events, TestMedia.Hum(0.4f))), loadSamples: false);
+
+        Sound.UnloadBank("First");
+
+        Start("plain");
+        AssertLevel(0.4f);
+    }
+
+    [Fact]
     public void Voices_add_up_under_their_buses_and_never_exceed_full_scale()
     {
         Load(TestMedia.Hum(0.4f));

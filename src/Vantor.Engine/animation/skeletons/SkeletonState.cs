@@ -42,7 +42,10 @@ public sealed class SkeletonState
         var (entry, former) = (new TrackEntry(this, track, animation, found) { Loops = loop, IsPlaying = true }, EntryOn(track));
         tracks[track] = entry;
         Leave(former);
-        Started.Raise(entry);
+
+        // A listener to the former entry's end may have put something else on the track already.
+        if (EntryOn(track) == entry)
+            Started.Raise(entry);
         return entry;
     }
 
