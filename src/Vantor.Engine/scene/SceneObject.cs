@@ -51,6 +51,9 @@ public sealed partial class SceneObject : EngineObject
     /// <summary>In a scene and active, as all its ancestors are.</summary>
     public bool IsActiveInHierarchy { get; private set; }
 
+    /// <summary>Made by a component for its own use. A copy of its parent leaves it out, for the copy makes its own.</summary>
+    public bool IsGenerated { get; set; }
+
     public void SetActive(bool active)
     {
         if (active == IsActive)

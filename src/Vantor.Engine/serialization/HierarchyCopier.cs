@@ -26,7 +26,11 @@ internal sealed class HierarchyCopier
 
         copy.Transform.SetParent(parent, keepWorldPose: false);
         foreach (var child in source.Transform.Children)
-            Build(child.SceneObject, copy.Transform);
+        {
+            if (!child.SceneObject.IsGenerated)
+                Build(child.SceneObject, copy.Transform);
+        }
+
         return copy;
     }
 

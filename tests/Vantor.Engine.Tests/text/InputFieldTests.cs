@@ -21,6 +21,15 @@ public sealed class InputFieldTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
+    [Fact]
+    public void ACopyOfAFieldThatIsBeingEditedHasNoCaret()
+    {
+        var copy = input.SceneObject.Copy(input.Transform.Parent);
+        run.Step();
+
+        Assert.Equal((1, 0), (label.Transform.ChildCount, copy.GetComponent<InputField>()!.Label!.Transform.ChildCount));
+    }
+
     [Theory]
     [InlineData("abc", "Left Left x Delete", "axc")]
     [InlineData("abc", "Home Backspace End Delete x", "abcx")]

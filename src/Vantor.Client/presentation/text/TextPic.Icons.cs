@@ -87,7 +87,7 @@ public partial class TextPic
     private Image CreateImage()
     {
         var image = RectTransform.Create("Image", Transform.Parent?.GetChild(0) ?? Transform).SceneObject.AddComponent<Image>();
-        image.SceneObject.Layer = SceneObject.Layer;
+        (image.SceneObject.Layer, image.SceneObject.IsGenerated) = (SceneObject.Layer, true);
         (image.IsSliced, image.KeepsAspect) = (false, true);
         return image;
     }

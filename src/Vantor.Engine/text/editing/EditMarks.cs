@@ -18,6 +18,7 @@ internal sealed class EditMarks : Graphic
     {
         var marks = RectTransform.Create("Caret", label.Transform, Dock.Fill).SceneObject.AddComponent<EditMarks>();
         (marks.label, marks.Color, marks.IsHitTarget) = (label, selectionColor, false);
+        marks.SceneObject.IsGenerated = true;
         return marks;
     }
 

@@ -16,6 +16,7 @@ internal sealed class DropdownList : UiComponent
     public static DropdownList Open(Dropdown owner, Canvas root)
     {
         var layer = RectTransform.Create("Dropdown list", root.Transform, Dock.Fill).SceneObject;
+        layer.IsGenerated = true;
         layer.AddComponent<Canvas>().SortingOrder = Order;
         layer.AddComponent<Graphic>().Color = Color.Clear;
         layer.AddComponent<Button>().Clicked.Add(owner.Close);

@@ -59,13 +59,15 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
         }
     }
 
+    private Vector2 ScrollingAxes => new(Horizontal ? 1 : 0, Vertical ? 1 : 0);
+
     private RectTransform? Viewport => Content is { IsAlive: true } ? Content.Parent as RectTransform : null;
 
     /// <summary>The content's bottom-left corner in the viewport. It moves only along the axes that scroll.</summary>
     private Vector2 Corner
     {
         get => Content!.LocalPosition.AsVector2() + Content.Rect.Min * Content.LocalScale.AsVector2();
-        set => Content!.AnchoredPosition += (value - Corner) * new Vector2(Horizontal ? 1 : 0, Vertical ? 1 : 0);
+        set => Content!.AnchoredPosition += (value - Corner) * ScrollingAxes;
     }
 
     /// <summary>Where the corner may rest. Content that is smaller than the viewport has one place, which its pivot decides.</summary>
@@ -120,6 +122,10 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
         if (Viewport is not { } viewport || seconds <= 0)
             return;
 
+        // A drag that an inner view has handed on is never reported as ended if that view goes away first.
+        if (dragger is { IsDragging: false })
+            dragger = null;
+
         if (dragger is not null)
             Velocity = Vector2.Lerp((Corner - lastCorner) / seconds, Velocity, MathF.Exp(-VelocitySmoothing * seconds));
         else if (Input.WasPointerPressed && viewport.ContainsScreenPoint(Input.PointerPosition))
@@ -150,7 +156,7 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
                 : SpringBack(corner[i], allowed[i], velocity[i], seconds);
         }
 
-        Velocity = velocity;
+        Velocity = velocity * ScrollingAxes;
         var next = Elastic ? corner : Limit(corner);
 
         // Rounding can leave a resting corner a hair outside its range; chasing that would redraw the canvas for ever.

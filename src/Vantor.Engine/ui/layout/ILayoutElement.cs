@@ -15,7 +15,7 @@ public interface ILayoutElement
 }
 
 /// <summary>A component that sizes its object or places its children.</summary>
-internal interface ILayoutController
+internal interface IArranger
 {
     void Arrange(Axis axis);
 }

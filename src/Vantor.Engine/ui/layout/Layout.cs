@@ -15,7 +15,7 @@ public static class Layout
         while (top.Parent is RectTransform parent && parent.GetComponent<LayoutGroup>() is { IsRunning: true })
             top = parent;
 
-        if (HasController(top) && !Current.Dirty.Contains(top))
+        if (HasArranger(top) && !Current.Dirty.Contains(top))
             Current.Dirty.Add(top);
     }
 
@@ -68,12 +68,12 @@ public static class Layout
         }
     }
 
-    private static bool HasController(RectTransform target) =>
-        target.SceneObject.IsActiveInHierarchy && target.GetComponent<ILayoutController>() is not null;
+    private static bool HasArranger(RectTransform target) =>
+        target.SceneObject.IsActiveInHierarchy && target.GetComponent<IArranger>() is not null;
 
     private static void Arrange(RectTransform target, Axis axis)
     {
-        if (!HasController(target))
+        if (!HasArranger(target))
             return;
 
         Current.Arranging = target;
@@ -89,10 +89,10 @@ public static class Layout
         }
     }
 
-    private static void Run(Component? controller, Axis axis)
+    private static void Run(Component? arranger, Axis axis)
     {
-        if (controller is { IsRunning: true })
-            controller.Call(static (controller, axis) => ((ILayoutController)controller).Arrange(axis), axis);
+        if (arranger is { IsRunning: true })
+            arranger.Call(static (arranger, axis) => ((IArranger)arranger).Arrange(axis), axis);
     }
 
     private struct Wish()

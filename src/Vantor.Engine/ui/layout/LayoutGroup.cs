@@ -1,7 +1,7 @@
 namespace Vantor.Engine.UI;
 
 /// <summary>Places its object's active children, and asks for the size that they need together.</summary>
-public abstract class LayoutGroup : LayoutComponent, ILayoutElement, ILayoutController
+public abstract class LayoutGroup : LayoutComponent, ILayoutElement, IArranger
 {
     [Stored]
     public Padding Padding
@@ -26,7 +26,7 @@ public abstract class LayoutGroup : LayoutComponent, ILayoutElement, ILayoutCont
         return new LayoutSize(min + padding, preferred + padding, flexible);
     }
 
-    void ILayoutController.Arrange(Axis axis)
+    void IArranger.Arrange(Axis axis)
     {
         using var lease = RentChildren(out var children);
         Arrange(children, axis);

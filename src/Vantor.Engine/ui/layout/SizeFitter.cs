@@ -8,7 +8,7 @@ public enum SizeFit
 }
 
 /// <summary>Sizes its object to what it holds: a label to its text, a list to its rows. It grows about its pivot.</summary>
-public sealed class SizeFitter : LayoutComponent, ILayoutController
+public sealed class SizeFitter : LayoutComponent, IArranger
 {
     [Stored]
     public SizeFit Width
@@ -24,7 +24,7 @@ public sealed class SizeFitter : LayoutComponent, ILayoutController
         set => SetLayoutValue(ref field, value);
     }
 
-    void ILayoutController.Arrange(Axis axis)
+    void IArranger.Arrange(Axis axis)
     {
         if (FittedSize(axis) is { } size)
             RectTransform.Resize(axis, size);

@@ -45,6 +45,19 @@ public sealed class TextPicTests : IDisposable
     }
 
     [Fact]
+    public void ACopyOfALabelDoesNotKeepTheIconsOfItsModel()
+    {
+        label.Text = "#1";
+        run.Step();
+
+        var copy = label.SceneObject.Copy();
+        copy.GetComponent<TextPic>()!.Text = "none";
+        run.Step();
+
+        Assert.Empty(copy.GetComponentsInChildren<Image>());
+    }
+
+    [Fact]
     public void An_icon_that_is_cut_off_or_unknown_is_hidden_and_a_surplus_one_destroyed_in_the_same_frame()
     {
         (string Text, bool[] Shown)[] steps =

@@ -142,6 +142,21 @@ public sealed class InteractionTests : IDisposable
         Assert.Equal((Vector2.Zero, Vector2.Zero, 0), (child.OffsetMin, child.OffsetMax, child.LocalPosition.Z));
     }
 
+    [Fact]
+    public void TheOuterViewSpringsBackWhenTheInnerOneGoesAwayInMidDrag()
+    {
+        var (outer, inner) = NestedViews();
+        run.Press(50, 100);
+        run.MoveTo(150, 100);
+        Assert.True(outer.AnchoredPosition.X > 10);
+
+        inner.Parent!.SceneObject.SetActive(false);
+        run.Release();
+        run.StepFor(2);
+
+        Assert.Equal(0, outer.AnchoredPosition.X, 0.1f);
+    }
+
     private (RectTransform Outer, RectTransform Inner) NestedViews()
     {
         var outer = canvas.AddScrollView<ScrollView>(600, 200).Content!;
