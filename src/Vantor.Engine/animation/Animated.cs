@@ -15,7 +15,8 @@ internal sealed class Animated
 
     public static void Add<T>(T component) where T : Component, IAnimated => PerRun.Of<Animated>().components.Add(component);
 
-    public static void Remove<T>(T component) where T : Component, IAnimated => PerRun.Of<Animated>().components.Remove(component);
+    public static void Remove<T>(T component) where T : Component, IAnimated =>
+        PerRun.Of<Animated>().components.Remove(component);
 
     private void Step()
     {

@@ -67,7 +67,8 @@ public static class Sound
     {
         public readonly Dictionary<string, Bank> Banks = new(StringComparer.OrdinalIgnoreCase);
         public readonly Dictionary<string, SoundEvent> Events = new(StringComparer.OrdinalIgnoreCase);
-        public readonly Dictionary<string, SoundBus> Buses = new(StringComparer.OrdinalIgnoreCase) { [SoundBus.MasterPath] = new(null) };
+        public readonly Dictionary<string, SoundBus> Buses =
+            new(StringComparer.OrdinalIgnoreCase) { [SoundBus.MasterPath] = new(null) };
         public readonly List<SoundInstance> Instances = [];
 
         public State() => FrameLoop.On(FrameStage.Media, Update);

@@ -9,7 +9,8 @@ public sealed class SoundEvent
     internal SoundEvent(Bank bank, EventSettings settings, SoundBus bus) => (Bank, Settings, Bus) = (bank, settings, bus);
 
     /// <summary>The valid instances, oldest first.</summary>
-    public IReadOnlyList<SoundInstance> Instances => Sound.Instances.FindAll(instance => instance.Event == this && instance.IsValid);
+    public IReadOnlyList<SoundInstance> Instances =>
+        Sound.Instances.FindAll(instance => instance.Event == this && instance.IsValid);
 
     internal Bank Bank { get; }
 

@@ -34,7 +34,9 @@ public sealed class ParticleRenderer : Renderer
     private static (float HalfSize, PackedColor Color) LookOf(in Particle particle, ParticleSystem system)
     {
         float life = particle.Age / particle.Lifetime;
-        var color = system.ColorOverLifetime.Enabled ? particle.Color * system.ColorOverLifetime.Gradient.ColorAt(life) : particle.Color;
+        var color = system.ColorOverLifetime.Enabled
+            ? particle.Color * system.ColorOverLifetime.Gradient.ColorAt(life)
+            : particle.Color;
         return (particle.Size * float.Lerp(1, system.Main.EndSize, life) / 2, color.Pack());
     }
 
@@ -67,7 +69,8 @@ public sealed class ParticleRenderer : Renderer
     private Mesh BuildStreaks(ParticleSystem system, in CameraView view)
     {
         var quads = Refill(streaks ??= new Mesh(), system.Count);
-        var (toWorld, scale, normal, motion) = (system.ToWorld, system.SizeToWorld, -view.Forward, new ParticleSystem.Motion(system));
+        var (toWorld, scale, normal, motion) =
+            (system.ToWorld, system.SizeToWorld, -view.Forward, new ParticleSystem.Motion(system));
         foreach (ref readonly var particle in system.Particles)
         {
             var (half, color) = LookOf(particle, system);

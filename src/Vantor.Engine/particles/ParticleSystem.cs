@@ -138,7 +138,9 @@ public sealed class ParticleSystem : Component
             atOnce += burst.Time >= from && burst.Time < to ? burst.Count : 0;
     }
 
-    /// <summary>Spreads births over the past seconds and the way that the system came, so that slow frames leave no clumps.</summary>
+    /// <summary>
+    /// Spreads births over the past seconds and the way that the system came, so that slow frames leave no clumps.
+    /// </summary>
     private void Spawn(int count, float seconds, in Motion motion)
     {
         count = Math.Min(count, Main.MaxParticles - Count);

@@ -10,7 +10,8 @@ public readonly record struct Contact(Collider Own, Collider Other, Vector3 Poin
 
 public abstract partial class Component
 {
-    internal void NotifyContactBegin(Contact contact) => Call(static (component, contact) => component.OnContactBegin(contact), contact);
+    internal void NotifyContactBegin(Contact contact) =>
+        Call(static (component, contact) => component.OnContactBegin(contact), contact);
 
     /// <summary>
     /// A collider of this object, or of its rigid body, has begun to touch another. One of the two must belong to a

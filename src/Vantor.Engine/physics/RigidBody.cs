@@ -6,7 +6,9 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class RigidBody : Component
 {
-    /// <summary>Where the last step left it; null before the first, so that placing a new or reused object is no journey.</summary>
+    /// <summary>
+    /// Where the last step left it; null before the first, so that placing a new or reused object is no journey.
+    /// </summary>
     private Vector3? lastPosition;
 
     /// <summary>Where the moves since the last step began.</summary>
@@ -22,11 +24,15 @@ public sealed class RigidBody : Component
     [Stored]
     public bool IsKinematic { get; set; }
 
-    /// <summary>Takes any change of the transform as a journey rather than a jump, so that a bullet cannot skip a thin wall.</summary>
+    /// <summary>
+    /// Takes any change of the transform as a journey rather than a jump, so that a bullet cannot skip a thin wall.
+    /// </summary>
     [Stored]
     public bool IsFast { get; set; }
 
-    /// <summary>Goes there at once. The next fixed step checks the way, and takes the body back to where it was stopped.</summary>
+    /// <summary>
+    /// Goes there at once. The next fixed step checks the way, and takes the body back to where it was stopped.
+    /// </summary>
     public void MoveTo(Vector3 position)
     {
         movedFrom ??= Transform.Position;

@@ -4,7 +4,8 @@ namespace Vantor.Engine.UI;
 public static class UiTweens
 {
     public static Tween TweenAnchoredPosition(this RectTransform rect, Vector2 to, float duration) =>
-        new(rect, () => rect.AnchoredPosition.AsVector4(), to.AsVector4(), duration, value => rect.AnchoredPosition = value.AsVector2());
+        new(rect, () => rect.AnchoredPosition.AsVector4(), to.AsVector4(), duration,
+            value => rect.AnchoredPosition = value.AsVector2());
 
     public static Tween TweenSizeDelta(this RectTransform rect, Vector2 to, float duration) =>
         new(rect, () => rect.SizeDelta.AsVector4(), to.AsVector4(), duration, value => rect.SizeDelta = value.AsVector2());

@@ -17,6 +17,7 @@ public class CameraAdapter : Component
     protected override void OnCreate() => camera = GetComponent<Camera>()!;
 
     protected override void OnEnabled() => camera.FieldOfView = camera.Aspect <= BASE_LINE_ASPECT
-        ? float.RadiansToDegrees(2 * MathF.Atan(BASE_LINE_ASPECT / camera.Aspect * MathF.Tan(float.DegreesToRadians(WidthBaseFov / 2))))
+        ? float.RadiansToDegrees(
+            2 * MathF.Atan(BASE_LINE_ASPECT / camera.Aspect * MathF.Tan(float.DegreesToRadians(WidthBaseFov / 2))))
         : HeightBaseFov;
 }

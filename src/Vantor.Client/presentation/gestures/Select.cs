@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace GameApp.Input;
 
-/// <summary>Picks the 3D object under a finger. Picking a second one does not deselect the first; only empty space does.</summary>
+/// <summary>
+/// Picks the 3D object under a finger. Picking a second one does not deselect the first; only empty space does.
+/// </summary>
 [LuaBind]
 public class Select : Component
 {

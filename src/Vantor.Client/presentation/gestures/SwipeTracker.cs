@@ -2,7 +2,9 @@ using Vantor.Engine.UI;
 
 namespace Vantor;
 
-/// <summary>What the swipe components have in common: turning a pressed pointer's sideways movement into an amount each frame.</summary>
+/// <summary>
+/// What the swipe components have in common: turning a pressed pointer's sideways movement into an amount each frame.
+/// </summary>
 public abstract class SwipeTracker(float fact) : Component, IPressHandler
 {
     /// <summary>The amount for each pixel moved, multiplied by the length of the frame in seconds.</summary>

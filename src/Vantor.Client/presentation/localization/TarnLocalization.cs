@@ -51,9 +51,12 @@ public static class TarnLocalization
     public static void setTextStrS(Label text, int index, string? id1, string? id2, string? id3) =>
         setTextStrExS(text, index, [id1, id2, id3]);
 
-    public static void setTextStrEx(Label text, int index, int[] indexs) => setTextStrExS(text, index, Array.ConvertAll(indexs, Spell));
+    public static void setTextStrEx(Label text, int index, int[] indexs) =>
+        setTextStrExS(text, index, Array.ConvertAll(indexs, Spell));
 
-    /// <summary>Fills the placeholders in order, each over the result so far, so a value may itself hold a later placeholder.</summary>
+    /// <summary>
+    /// Fills the placeholders in order, each over the result so far, so a value may itself hold a later placeholder.
+    /// </summary>
     public static void setTextStrExS(Label text, int index, string?[] strs)
     {
         var filled = new StringBuilder(getTextStr(index));
@@ -66,7 +69,8 @@ public static class TarnLocalization
 
     public static void replaceStr(StringBuilder str, string holder, int id) => replaceStrS(str, holder, Spell(id));
 
-    public static string replaceStrS(string str, string holder, string? newStr) => str.Replace(holder, newStr, StringComparison.Ordinal);
+    public static string replaceStrS(string str, string holder, string? newStr) =>
+        str.Replace(holder, newStr, StringComparison.Ordinal);
 
     public static void replaceStrS(StringBuilder str, string holder, string? newStr) => str.Replace(holder, newStr);
 

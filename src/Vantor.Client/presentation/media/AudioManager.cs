@@ -4,11 +4,15 @@ using Vantor.Platforms;
 
 namespace Vantor;
 
-/// <summary>Loads the game's sound banks when it is created, and gives the scripts their sounds, buses and haptic feedback.</summary>
+/// <summary>
+/// Loads the game's sound banks when it is created, and gives the scripts their sounds, buses and haptic feedback.
+/// </summary>
 [LuaBind]
 public class AudioManager : Manager
 {
-    /// <summary>The list of the game's banks: a count, then each name with its length, as <see cref="ByteArray"/> writes them.</summary>
+    /// <summary>
+    /// The list of the game's banks: a count, then each name with its length, as <see cref="ByteArray"/> writes them.
+    /// </summary>
     [LuaHidden]
     public const string IndexFile = $"{PatcherConst.AUDIO}/index{BankFile.PackedExtension}";
 

@@ -23,7 +23,8 @@ public class ColorGroup : Component
 
     protected override void OnFirstFrame()
     {
-        rendererList.AddRange(SceneObject.GetComponentsInChildren<Renderer>().Select(renderer => (renderer, renderer.Material.Color)));
+        rendererList.AddRange(
+            SceneObject.GetComponentsInChildren<Renderer>().Select(renderer => (renderer, renderer.Material.Color)));
         Tint();
     }
 

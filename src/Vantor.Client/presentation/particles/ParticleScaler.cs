@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>Records the scale that an effect was made at. <see cref="ParticleSizeScaler"/> is the one that applies a scale.</summary>
+/// <summary>
+/// Records the scale that an effect was made at. <see cref="ParticleSizeScaler"/> is the one that applies a scale.
+/// </summary>
 public class ParticleScaler : Component
 {
     [Stored] public float particleScale = 1;

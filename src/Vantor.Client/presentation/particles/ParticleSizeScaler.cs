@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>Rescales an effect's particles, emitters and trails. It works by factors, so one scale after another composes.</summary>
+/// <summary>
+/// Rescales an effect's particles, emitters and trails. It works by factors, so one scale after another composes.
+/// </summary>
 public class ParticleSizeScaler : Component
 {
     [Stored] public float NeedScale = 1;

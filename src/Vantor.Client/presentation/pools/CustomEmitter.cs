@@ -17,7 +17,9 @@ public enum EmitType
     UI,
 }
 
-/// <summary>Sends pooled copies of templates flying from one circle around itself to another, and takes them back after a time.</summary>
+/// <summary>
+/// Sends pooled copies of templates flying from one circle around itself to another, and takes them back after a time.
+/// </summary>
 [LuaBind]
 public class CustomEmitter : Component
 {

@@ -1,6 +1,8 @@
 namespace GameApp.Pool;
 
-/// <summary>The idle copies of one template. They are the children of the pool's scene object, and nothing else lists them.</summary>
+/// <summary>
+/// The idle copies of one template. They are the children of the pool's scene object, and nothing else lists them.
+/// </summary>
 public class ObjectPool(SceneObject template, Transform parent, string name)
 {
     private readonly SceneObject _template = template;

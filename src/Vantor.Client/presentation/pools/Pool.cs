@@ -1,6 +1,8 @@
 namespace GameApp.Pool;
 
-/// <summary>The object pools by name, kept under a far-away root that survives scene loads. An unknown name is never an error.</summary>
+/// <summary>
+/// The object pools by name, kept under a far-away root that survives scene loads. An unknown name is never an error.
+/// </summary>
 public class Pool : Component
 {
     private const string RootName = "_Pool";
@@ -25,7 +27,9 @@ public class Pool : Component
     /// <summary>The inactive place where templates that were part of a scene are parked.</summary>
     public Transform? host { get; set; }
 
-    /// <summary>The pool of that name, which is made and filled with <paramref name="count"/> copies only if there is none.</summary>
+    /// <summary>
+    /// The pool of that name, which is made and filled with <paramref name="count"/> copies only if there is none.
+    /// </summary>
     public static ObjectPool Create(string poolName, SceneObject template, int count, bool activePool) =>
         Instance?.InternalCreate(poolName, template, count, activePool)
         ?? throw new InvalidOperationException($"There can be no pools while another object is named \"{RootName}\".");

@@ -11,7 +11,9 @@ public sealed class HrefInfo(string address)
     /// <summary>One for each line that shows some of the link, in the label's own space.</summary>
     public readonly List<Rect> boxes = [];
 
-    /// <summary>The first and the last vertex of the link's text. The last comes before the first when none of it is shown.</summary>
+    /// <summary>
+    /// The first and the last vertex of the link's text. The last comes before the first when none of it is shown.
+    /// </summary>
     public int startIndex, endIndex;
 
     /// <summary>Where the link's text lies in the text as drawn.</summary>

@@ -26,12 +26,16 @@ public partial class TextPic
     private bool updateQuad, clearImages;
     private int placedForWorldVersion;
 
-    [GeneratedRegex(@"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />", RegexOptions.Singleline | RegexOptions.NonBacktracking)]
+    [GeneratedRegex(
+        @"<quad name=(.+?) size=(\d*\.?\d+%?) width=(\d*\.?\d+%?) />",
+        RegexOptions.Singleline | RegexOptions.NonBacktracking)]
     private static partial Regex PlaceholderPattern { get; }
 
     private IEnumerable<Match> Placeholders => PlaceholderPattern.Matches(m_OutputText).Take(MostImages);
 
-    /// <summary>Gives each placeholder an image with its icon's sprite, and sets the surplus images aside to be destroyed.</summary>
+    /// <summary>
+    /// Gives each placeholder an image with its icon's sprite, and sets the surplus images aside to be destroyed.
+    /// </summary>
     public void UpdateQuadImage()
     {
         GetOutputText();

@@ -163,5 +163,6 @@ public partial class TextPic : Label, IClickHandler, IHoverHandler, ISelectionHa
     }
 
     // The images need not be the label's children.
-    protected override void OnDestroyed() => m_ImagesPool.Concat(culled_ImagesPool).ToList().ForEach(image => image.SceneObject.Destroy());
+    protected override void OnDestroyed() =>
+        m_ImagesPool.Concat(culled_ImagesPool).ToList().ForEach(image => image.SceneObject.Destroy());
 }

@@ -1,6 +1,8 @@
 namespace GameApp.Util;
 
-/// <summary>Calls back at intervals of game time, at most once a frame each, from a table of slots that never grows by itself.</summary>
+/// <summary>
+/// Calls back at intervals of game time, at most once a frame each, from a table of slots that never grows by itself.
+/// </summary>
 public class Timer : Component
 {
     public const int Capacity = 100;
@@ -78,7 +80,8 @@ public class Timer : Component
         _timers.Clear();
     }
 
-    private static TimerObj NewSlot(float delay, int limit) => new() { delay = delay, limit = limit, last = Time.Now, enabled = true };
+    private static TimerObj NewSlot(float delay, int limit) =>
+        new() { delay = delay, limit = limit, last = Time.Now, enabled = true };
 
     private sealed class State
     {

@@ -9,7 +9,9 @@ public class ValueTweener : Component
     private Action? _finish;
     private bool _working;
 
-    /// <summary>Replaces whatever the object's tweener was doing. The last update delivers <paramref name="to"/> exactly.</summary>
+    /// <summary>
+    /// Replaces whatever the object's tweener was doing. The last update delivers <paramref name="to"/> exactly.
+    /// </summary>
     public static void ValueTo(SceneObject obj, Vector3 from, Vector3 to, float duration, Action<Vector3>? update, Action? finish)
     {
         var tweener = obj.GetComponent<ValueTweener>() ?? obj.AddComponent<ValueTweener>();

@@ -3,7 +3,9 @@ using System.Linq.Expressions;
 
 namespace Vantor.Engine.Animation;
 
-/// <summary>A stored member seen as four numbers, through accessors that are compiled once so that a frame boxes nothing.</summary>
+/// <summary>
+/// A stored member seen as four numbers, through accessors that are compiled once so that a frame boxes nothing.
+/// </summary>
 internal sealed class AnimatedMember
 {
     private static readonly ConcurrentDictionary<(Type, StoredMember), AnimatedMember> Known = new();
@@ -51,5 +53,6 @@ internal sealed class AnimatedMember
     }
 
     private static KeyValuePair<Type, (LambdaExpression, LambdaExpression)> Conversion<T>(
-        Expression<Func<T, Vector4>> toNumbers, Expression<Func<Vector4, T>> fromNumbers) => new(typeof(T), (toNumbers, fromNumbers));
+        Expression<Func<T, Vector4>> toNumbers, Expression<Func<Vector4, T>> fromNumbers) =>
+        new(typeof(T), (toNumbers, fromNumbers));
 }

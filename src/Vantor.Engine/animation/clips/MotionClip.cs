@@ -11,7 +11,9 @@ public sealed class MotionClip : TimedAsset, ILoadAware
     [Stored]
     public ClipChannel[] Channels { get; init; } = [];
 
-    /// <summary>In the order of their times. A change replaces the array, so an event may remove itself while it is raised.</summary>
+    /// <summary>
+    /// In the order of their times. A change replaces the array, so an event may remove itself while it is raised.
+    /// </summary>
     [Stored]
     public ClipEvent[] Events
     {

@@ -2,7 +2,9 @@ using Vantor.Engine.UI;
 
 namespace Vantor.Engine.Animation;
 
-/// <summary>Shows a skeleton in the UI, with its origin at the pivot. The rectangle decides only where the pointer hits it.</summary>
+/// <summary>
+/// Shows a skeleton in the UI, with its origin at the pivot. The rectangle decides only where the pointer hits it.
+/// </summary>
 public sealed class SkeletalGraphic : Graphic, IAnimated
 {
     private Matrix3x2[] boneToFigure = [];
@@ -35,7 +37,8 @@ public sealed class SkeletalGraphic : Graphic, IAnimated
     protected internal override PixelSnapping Snapping => PixelSnapping.None;
 
     /// <returns>Null while there is no <see cref="State"/>.</returns>
-    public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop) => State?.Play(trackIndex, animationName, loop);
+    public TrackEntry? SetAnimation(int trackIndex, string animationName, bool loop) =>
+        State?.Play(trackIndex, animationName, loop);
 
     public void AddAnimationStartDelegate(Action<string>? callback) => Subscribe(State?.Started, callback);
 
@@ -72,14 +75,16 @@ public sealed class SkeletalGraphic : Graphic, IAnimated
         for (int i = 0; i < pose.Length; i++)
         {
             var bone = skeleton.Bones[i];
-            boneToFigure[i] = bone.ToParent(pose[i]) * (bone.ParentIndex < 0 ? Matrix3x2.Identity : boneToFigure[bone.ParentIndex]);
+            boneToFigure[i] =
+                bone.ToParent(pose[i]) * (bone.ParentIndex < 0 ? Matrix3x2.Identity : boneToFigure[bone.ParentIndex]);
         }
 
         foreach (var piece in skeleton.Pieces)
         {
             var toBone = Matrix3x2.CreateScale(skeleton.SpriteScale) * Matrix3x2.CreateTranslation(piece.Position);
+            float alpha = Color.A * pose[piece.BoneIndex].Alpha;
             if (piece.Sprite is { } sprite)
-                AddSprite(mesh, sprite, toBone * boneToFigure[piece.BoneIndex], Color with { A = Color.A * pose[piece.BoneIndex].Alpha });
+                AddSprite(mesh, sprite, toBone * boneToFigure[piece.BoneIndex], Color with { A = alpha });
         }
     }
 

@@ -19,7 +19,8 @@ public class MotionTrack : TimelineTrack
     /// <summary>A looping clip repeats for as long as its span lasts.</summary>
     private static void Play(MotionClip motion, BoundClip bound, Stretch passed)
     {
-        int LapAt(float time) => motion is { Loops: true, Length: > 0 } ? Math.Max((int)MathF.Ceiling(time / motion.Length) - 1, 0) : 0;
+        int LapAt(float time) =>
+            motion is { Loops: true, Length: > 0 } ? Math.Max((int)MathF.Ceiling(time / motion.Length) - 1, 0) : 0;
 
         int last = LapAt(passed.To);
         bound.Pose(passed.To - last * motion.Length);

@@ -1,6 +1,8 @@
 namespace Vantor.Engine.Animation;
 
-/// <summary>A scripted sequence: named tracks of clips. A <see cref="TimelineDirector"/> says which object each track drives.</summary>
+/// <summary>
+/// A scripted sequence: named tracks of clips. A <see cref="TimelineDirector"/> says which object each track drives.
+/// </summary>
 public sealed class Timeline : TimedAsset, ILoadAware
 {
     public const string Extension = ".timeline";

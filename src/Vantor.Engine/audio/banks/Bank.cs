@@ -29,7 +29,8 @@ internal sealed class Bank
     /// <summary>Null unless the sounds were asked for ahead of their use.</summary>
     public Task? Decoding { get; private set; }
 
-    public void DecodeInBackground() => Decoding ??= Task.WhenAll(Recordings.Values.Select(recording => Task.Run(() => recording.Value)));
+    public void DecodeInBackground() =>
+        Decoding ??= Task.WhenAll(Recordings.Values.Select(recording => Task.Run(() => recording.Value)));
 
     private Lazy<Recording> Deferred(string sound, byte[] file) => new(() =>
     {

@@ -24,7 +24,9 @@ internal sealed class EventSettings : ILoadAware
     [Stored]
     public float FadeOut { get; init; }
 
-    /// <summary>The distances at which it begins to fade and at which it is gone. Without them its position does not matter.</summary>
+    /// <summary>
+    /// The distances at which it begins to fade and at which it is gone. Without them its position does not matter.
+    /// </summary>
     [Stored]
     public Vector2? Range { get; init; }
 

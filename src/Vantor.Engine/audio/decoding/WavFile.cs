@@ -40,7 +40,9 @@ internal static class WavFile
         _ => (ReadInt16LittleEndian(bytes[^2..]) + bytes[^3] / 256f) / 32768f,
     };
 
-    /// <summary>Empty when there is none. A file written as a stream overstates its last chunk, which is cut to what is there.</summary>
+    /// <summary>
+    /// Empty when there is none. A file written as a stream overstates its last chunk, which is cut to what is there.
+    /// </summary>
     private static ReadOnlySpan<byte> Chunk(ReadOnlySpan<byte> file, ReadOnlySpan<byte> name)
     {
         for (var rest = file[HeaderSize..]; rest.Length >= ChunkHeaderSize;)

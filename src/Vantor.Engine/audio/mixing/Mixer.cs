@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Engine.Audio;
 
-/// <summary>Adds up the sounding voices for the host's sink. Without a sink it mixes into nothing, so that sounds still end.</summary>
+/// <summary>
+/// Adds up the sounding voices for the host's sink. Without a sink it mixes into nothing, so that sounds still end.
+/// </summary>
 internal sealed class Mixer : IDisposable
 {
     private readonly IAudioSink? sink = EngineRun.Host.Audio;

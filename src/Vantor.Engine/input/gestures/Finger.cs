@@ -2,7 +2,9 @@ using Vantor.Engine.UI;
 
 namespace Vantor.Engine;
 
-/// <summary>One touch, or one press of the left mouse button, from going down to coming up. Positions are screen pixels.</summary>
+/// <summary>
+/// One touch, or one press of the left mouse button, from going down to coming up. Positions are screen pixels.
+/// </summary>
 public sealed class Finger
 {
     public const int MouseId = -1;

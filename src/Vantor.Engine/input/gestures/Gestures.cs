@@ -30,7 +30,8 @@ public static class Gestures
 
         private void Update()
         {
-            Track(Finger.MouseId, Input.MousePosition, Input.WasButtonPressed(MouseButton.Left), Input.IsButtonHeld(MouseButton.Left));
+            const MouseButton Left = MouseButton.Left;
+            Track(Finger.MouseId, Input.MousePosition, Input.WasButtonPressed(Left), Input.IsButtonHeld(Left));
             foreach (var touch in Input.Touches)
                 Track(touch.Id, touch.Position, touch.Phase == TouchPhase.Began, touch.Phase != TouchPhase.Ended);
             if (Fingers.Count > 0)

@@ -24,7 +24,9 @@ internal readonly record struct Overlap(Vector3 Point, Vector3 Normal, float Dep
         return new Overlap(theirs + normal * other.Radius, normal, solid.Radius + other.Radius - gap);
     }
 
-    /// <summary>Along a segment the distance to a convex core falls and then rises, so its lowest point can be bisected.</summary>
+    /// <summary>
+    /// Along a segment the distance to a convex core falls and then rises, so its lowest point can be bisected.
+    /// </summary>
     private static Vector3 NearestOnSegment(in Solid round, in Solid other)
     {
         if (round.HalfSize.Y == 0)

@@ -43,9 +43,11 @@ internal readonly record struct RayEntry(float Distance, Vector3 Normal)
         var flatten = new Vector3(1, 0, 1);
         float distance = ToSphere(ray.Origin * flatten, ray.Direction * flatten, radius);
         if (!(MathF.Abs(ray.PointAt(distance).Y) <= tip.Y))
-            distance = MathF.Min(ToSphere(ray.Origin - tip, ray.Direction, radius), ToSphere(ray.Origin + tip, ray.Direction, radius));
+            distance = MathF.Min(ToEnd(tip), ToEnd(-tip));
 
         return float.IsFinite(distance) ? new RayEntry(distance, Vector3.Normalize(Outward(ray.PointAt(distance)))) : null;
+
+        float ToEnd(Vector3 center) => ToSphere(ray.Origin - center, ray.Direction, radius);
 
         Vector3 Outward(Vector3 point) => point - Vector3.Clamp(point, -tip, tip);
     }

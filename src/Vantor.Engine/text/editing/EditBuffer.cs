@@ -69,7 +69,9 @@ internal sealed class EditBuffer
         return rest.IndexOfAny(' ', '\n') is >= 0 and var length ? Text.Length - rest.Length + length : Text.Length;
     }
 
-    /// <summary>The last place between two characters that is not after <paramref name="most"/>, which lies inside the text.</summary>
+    /// <summary>
+    /// The last place between two characters that is not after <paramref name="most"/>, which lies inside the text.
+    /// </summary>
     private static int LastBoundary(ReadOnlySpan<char> text, int most)
     {
         int boundary = 0;

@@ -1,6 +1,8 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>What lies over a label while it is edited: the caret, the selection, and the line under an unfinished composition.</summary>
+/// <summary>
+/// What lies over a label while it is edited: the caret, the selection, and the line under an unfinished composition.
+/// </summary>
 internal sealed class EditMarks : Graphic
 {
     private const float BlinkSeconds = 1.06f;

@@ -34,7 +34,9 @@ public partial class InputField
             return label;
 
         shown = (label, Text, composition, IsPassword);
-        string text = composition == "" ? Text : string.Concat(Text.AsSpan(0, buffer.Start), composition, Text.AsSpan(buffer.End));
+        string text = composition == ""
+            ? Text
+            : string.Concat(Text.AsSpan(0, buffer.Start), composition, Text.AsSpan(buffer.End));
         label.ShowVerbatim(IsPassword ? new string(PasswordDot, text.Length) : text);
         if (label.GetComponent<ClipMask>() is null)
             label.SceneObject.AddComponent<ClipMask>();
@@ -52,8 +54,9 @@ public partial class InputField
         ScrollTo(label, label.TextLayout.CaretAt(caret) with { Width = marks.StrokeWidth });
         marks.Show(buffer.Start, end, caret, isComposing);
 
+        var start = label.TextLayout.CaretAt(buffer.Start);
         if (label.Canvas?.Root is { } root && Matrix4x4.Invert(root.PixelsToWorld, out var worldToPixels)
-            && Replace(ref inputArea, label.TextLayout.CaretAt(buffer.Start).Transformed(label.Transform.LocalToWorld * worldToPixels)))
+            && Replace(ref inputArea, start.Transformed(label.Transform.LocalToWorld * worldToPixels)))
         {
             Input.SetTextInputArea(inputArea);
         }

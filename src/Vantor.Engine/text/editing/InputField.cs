@@ -49,7 +49,9 @@ public partial class InputField : Control, IDragHandler
     [Stored]
     public Signal<string> ValueChanged { get; } = new();
 
-    /// <summary>Raised by Enter, by Escape, which first brings back the former text, and when the field loses the selection.</summary>
+    /// <summary>
+    /// Raised by Enter, by Escape, which first brings back the former text, and when the field loses the selection.
+    /// </summary>
     [Stored]
     public Signal<string> EditEnded { get; } = new();
 

@@ -22,7 +22,8 @@ public sealed class Font : Asset
     internal static Font Read(ContentFile file)
     {
         using var data = SKData.CreateCopy(file.Bytes);
-        var typeface = SKTypeface.FromData(data) ?? throw new InvalidDataException("The file is not a TrueType or OpenType font.");
+        var typeface =
+            SKTypeface.FromData(data) ?? throw new InvalidDataException("The file is not a TrueType or OpenType font.");
         return new Font([new FontFamily(_ => typeface), .. PerRun.Of<Installed>().Families], file.Bytes.Length)
         {
             Name = Path.GetFileNameWithoutExtension(file.Path),

@@ -3,7 +3,9 @@ using System.Globalization;
 
 namespace Vantor.Engine.UI;
 
-/// <summary>Where a line may end: after blanks and hyphens, and around Chinese characters unless punctuation forbids it.</summary>
+/// <summary>
+/// Where a line may end: after blanks and hyphens, and around Chinese characters unless punctuation forbids it.
+/// </summary>
 internal static class LineBreaks
 {
     private const int ZeroWidthSpace = 0x200B;

@@ -44,7 +44,9 @@ internal sealed class Markup
         };
     }
 
-    /// <summary>Takes the <c>&lt;quad name=N size=S width=W /&gt;</c> that the text starts with. N may hold any character.</summary>
+    /// <summary>
+    /// Takes the <c>&lt;quad name=N size=S width=W /&gt;</c> that the text starts with. N may hold any character.
+    /// </summary>
     /// <param name="size">S high, and W times as wide.</param>
     public bool TryReadPlaceholder(ReadOnlySpan<char> text, out int length, out Vector2 size)
     {

@@ -46,7 +46,9 @@ public sealed partial class TextLayout
         Count();
     }
 
-    /// <summary>How many quads the text before <paramref name="index"/> has. Blanks, tags and truncated lines have none.</summary>
+    /// <summary>
+    /// How many quads the text before <paramref name="index"/> has. Blanks, tags and truncated lines have none.
+    /// </summary>
     public int QuadsBefore(int index) => Shown[..CharactersBefore(index)] is [.., var last] ? last.QuadCount : 0;
 
     internal ReadOnlySpan<TextCharacter> CharactersOf(in TextLine line) => Characters[line.First..line.End];

@@ -13,7 +13,9 @@ public readonly record struct TextSettings(Font Font, float FontSize, Rect Area)
     /// <summary>Where the text sits in the area: (0, 0) is bottom left, (1, 1) top right.</summary>
     public Vector2 Alignment { get; init; } = Vector2.UnitY;
 
-    /// <summary>Aligns each line sideways by its ink, leaving out the margins that its first and last glyph bring along.</summary>
+    /// <summary>
+    /// Aligns each line sideways by its ink, leaving out the margins that its first and last glyph bring along.
+    /// </summary>
     public bool AlignsByInk { get; init; }
 
     public bool IsRich { get; init; }

@@ -39,7 +39,8 @@ internal sealed class TextShaper
 
     private static bool NeverShows(Rune rune) => rune.Value is >= 0xFE00 and <= 0xFE0F
         || Rune.GetUnicodeCategory(rune)
-            is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
+            is UnicodeCategory.Control or UnicodeCategory.Format
+            or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator;
 
     private static void Kern(Span<TextCharacter> characters)
     {

@@ -56,7 +56,9 @@ public sealed class Canvas : UiComponent
 
     /// <summary>Sorts canvases from the bottom one to the top one.</summary>
     internal (bool IsOverlay, int Order, int Nesting) Rank =>
-        Outer?.Rank is var (isOverlay, order, nesting) ? (isOverlay, order + SortingOrder, nesting + 1) : (IsOverlay, SortingOrder, 0);
+        Outer?.Rank is var (isOverlay, order, nesting)
+            ? (isOverlay, order + SortingOrder, nesting + 1)
+            : (IsOverlay, SortingOrder, 0);
 
     /// <summary>Whether it runs, as all canvases around it do.</summary>
     internal bool IsShown => IsRunning && (Outer?.IsShown ?? true);
@@ -67,7 +69,8 @@ public sealed class Canvas : UiComponent
     /// <summary>For a root canvas: from the pixels of its target to the world.</summary>
     internal Matrix4x4 PixelsToWorld => IsOverlay
         ? Matrix4x4.Identity
-        : Matrix4x4.CreateTranslation(new Vector3(-ScreenArea.Center, 0)) * Matrix4x4.CreateScale(1 / ScaleFactor) * Transform.LocalToWorld;
+        : Matrix4x4.CreateTranslation(new Vector3(-ScreenArea.Center, 0)) * Matrix4x4.CreateScale(1 / ScaleFactor)
+            * Transform.LocalToWorld;
 
     private Canvas? Outer => Transform.Parent is { } parent ? Of(parent) : null;
 

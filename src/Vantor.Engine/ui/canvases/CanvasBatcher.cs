@@ -60,7 +60,7 @@ internal sealed class CanvasBatcher
         {
             var key = batch.Key;
             if (key.Clip != clip)
-                Gpu.SetScissor((clip = key.Clip) is { } cut ? PixelRect.Round(new Rect(cut.Min * resolution, cut.Size * resolution)) : null);
+                Gpu.SetScissor(ScissorFor(clip = key.Clip, resolution));
 
             Gpu.Draw(new DrawCall(mesh!, key.Material)
             {
@@ -76,6 +76,9 @@ internal sealed class CanvasBatcher
     }
 
     public void Release() => mesh?.DestroyNow();
+
+    private static PixelRect? ScissorFor(Rect? clip, Vector2 resolution) =>
+        clip is { } cut ? PixelRect.Round(new Rect(cut.Min * resolution, cut.Size * resolution)) : null;
 
     private ShaderValues ValuesFor(Texture alphaTexture)
     {
@@ -143,7 +146,8 @@ internal sealed class CanvasBatcher
         {
             var graphic = item.Graphic;
             var tint = graphic.Tint with { A = graphic.Tint.A * item.Alpha };
-            return new(graphic, graphic.MeshVersion, graphic.Transform.WorldVersion, graphic.Material, graphic.MainTexture, tint, item.Clip);
+            return new(
+                graphic, graphic.MeshVersion, graphic.Transform.WorldVersion, graphic.Material, graphic.MainTexture, tint, item.Clip);
         }
 
         // Compares references directly, which the generated equality does not.

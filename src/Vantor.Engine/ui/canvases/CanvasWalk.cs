@@ -23,7 +23,8 @@ internal readonly ref struct CanvasWalk
     public static void Collect(Canvas canvas, List<CanvasItem> items)
     {
         items.Clear();
-        new CanvasWalk(canvas, items).Visit(canvas.Transform, CanvasGroup.EffectOn(canvas.Transform.Parent).Alpha, canvas.Root.ScreenArea);
+        float alpha = CanvasGroup.EffectOn(canvas.Transform.Parent).Alpha;
+        new CanvasWalk(canvas, items).Visit(canvas.Transform, alpha, canvas.Root.ScreenArea);
     }
 
     private void Visit(Transform node, float alpha, Rect clip)

@@ -26,7 +26,9 @@ internal sealed class UiSystem
 
     public void Remove(Canvas canvas) => running.Remove(canvas);
 
-    /// <summary>Appends the canvases that show, from the bottom one to the top one. Of equals, the one enabled last is on top.</summary>
+    /// <summary>
+    /// Appends the canvases that show, from the bottom one to the top one. Of equals, the one enabled last is on top.
+    /// </summary>
     public void ListShown(List<Canvas> results)
     {
         foreach (var canvas in running)

@@ -1,6 +1,8 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>Something the player works with the pointer. It shows its state by tinting a graphic, and is selected when pressed.</summary>
+/// <summary>
+/// Something the player works with the pointer. It shows its state by tinting a graphic, and is selected when pressed.
+/// </summary>
 public class Control : UiComponent, IPressHandler, IHoverHandler, ISelectionHandler
 {
     private const float FadeSeconds = 0.1f;

@@ -60,7 +60,8 @@ internal sealed class DropdownList : UiComponent
         (label.Wraps, label.Truncates) = (false, false);
         if (owner.Caption is { IsAlive: true } model)
         {
-            (label.Font, label.FontSize, label.FontStyle, label.Color) = (model.Font, model.FontSize, model.FontStyle, model.Color);
+            (label.Font, label.FontSize, label.FontStyle, label.Color) =
+                (model.Font, model.FontSize, model.FontStyle, model.Color);
             (label.Alignment, label.IsRich, label.Material) = (model.Alignment, model.IsRich, model.Material);
         }
 

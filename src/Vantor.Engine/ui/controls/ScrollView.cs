@@ -40,7 +40,9 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
 
     public Vector2 Velocity { get; set; }
 
-    /// <summary>What shows, from 0 at the content's left and bottom to 1 at its right and top. Setting it ends any coasting.</summary>
+    /// <summary>
+    /// What shows, from 0 at the content's left and bottom to 1 at its right and top. Setting it ends any coasting.
+    /// </summary>
     public Vector2 Position
     {
         get
@@ -70,7 +72,9 @@ public class ScrollView : UiComponent, IDragHandler, IWheelHandler
         set => Content!.AnchoredPosition += (value - Corner) * ScrollingAxes;
     }
 
-    /// <summary>Where the corner may rest. Content that is smaller than the viewport has one place, which its pivot decides.</summary>
+    /// <summary>
+    /// Where the corner may rest. Content that is smaller than the viewport has one place, which its pivot decides.
+    /// </summary>
     private Rect Range
     {
         get

@@ -3,7 +3,8 @@ namespace Vantor.Engine.UI;
 /// <summary>Turns the mouse and the fingers into the events of the UI.</summary>
 internal sealed class PointerInput
 {
-    private readonly PointerEvent[] buttons = [new(PointerEvent.LeftButton), new(PointerEvent.RightButton), new(PointerEvent.MiddleButton)];
+    private readonly PointerEvent[] buttons =
+        [new(PointerEvent.LeftButton), new(PointerEvent.RightButton), new(PointerEvent.MiddleButton)];
     private readonly List<PointerEvent> fingers = [];
 
     public void Process()
@@ -71,7 +72,9 @@ internal sealed class PointerInput
         pointer.PressTarget = null;
     }
 
-    /// <summary>Ends the hover of what no longer holds the hit object and begins that of what newly does, innermost first.</summary>
+    /// <summary>
+    /// Ends the hover of what no longer holds the hit object and begins that of what newly does, innermost first.
+    /// </summary>
     private static void Hover(PointerEvent pointer, SceneObject? hit)
     {
         using var formerLease = ListPool<SceneObject>.Rent(out var former);
@@ -118,7 +121,10 @@ internal sealed class PointerInput
             Advance(buttons[(int)button], Input.WasButtonPressed(button), Input.WasButtonReleased(button));
 
         if (left.Wheel != Vector2.Zero)
-            UiEvents.Send(UiEvents.FindHandler<IWheelHandler>(hit), left, static (IWheelHandler handler, PointerEvent e) => handler.OnWheel(e));
+        {
+            var target = UiEvents.FindHandler<IWheelHandler>(hit);
+            UiEvents.Send(target, left, static (IWheelHandler handler, PointerEvent e) => handler.OnWheel(e));
+        }
     }
 
     private void ProcessTouch(Touch touch)

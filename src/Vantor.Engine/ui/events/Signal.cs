@@ -34,8 +34,11 @@ public abstract class SignalBase
     {
         for (int i = 0; i < StoredCalls.Count; i++)
         {
-            if (StoredCalls[i] is { Enabled: true, Target: { IsAlive: true } target, Method: var method } && !target.CallByName(method, value))
+            if (StoredCalls[i] is { Enabled: true, Target: { IsAlive: true } target, Method: var method }
+                && !target.CallByName(method, value))
+            {
                 Log.Error($"Nothing on \"{target.Name}\" has a method \"{method}\" to call.");
+            }
         }
 
         foreach (var listener in Delegate.EnumerateInvocationList((TListener?)listeners))

@@ -33,7 +33,9 @@ public static class UiEvents
     /// <summary>Appends the objects of all graphics that accept the pointer at a point of the screen, topmost first.</summary>
     public static void Raycast(Vector2 screenPoint, List<SceneObject> hits) => Raycast(screenPoint, hits, int.MaxValue);
 
-    /// <summary>The nearest object, from <paramref name="start"/> upwards, with a running <typeparamref name="THandler"/>.</summary>
+    /// <summary>
+    /// The nearest object, from <paramref name="start"/> upwards, with a running <typeparamref name="THandler"/>.
+    /// </summary>
     public static SceneObject? FindHandler<THandler>(SceneObject? start) where THandler : class
     {
         for (var node = start?.Transform; node is not null; node = node.Parent)
@@ -48,7 +50,9 @@ public static class UiEvents
         return null;
     }
 
-    /// <summary>Calls every running <typeparamref name="THandler"/> on one object. An exception ends one call and is logged.</summary>
+    /// <summary>
+    /// Calls every running <typeparamref name="THandler"/> on one object. An exception ends one call and is logged.
+    /// </summary>
     public static void Send<THandler, T>(SceneObject? target, T argument, Action<THandler, T> call) where THandler : class
     {
         if (target is not { IsAlive: true })

@@ -8,7 +8,9 @@ public enum PixelSnapping
     /// <summary>Each vertex goes to the nearest pixel corner, so that edges and borders are sharp.</summary>
     Vertices,
 
-    /// <summary>The mesh moves as a whole until its first vertex is on a pixel corner: for one laid out in pixels, like text.</summary>
+    /// <summary>
+    /// The mesh moves as a whole until its first vertex is on a pixel corner: for one laid out in pixels, like text.
+    /// </summary>
     Whole,
 
     /// <summary>Not at all: for a mesh that moves by fractions of a pixel, and would tremble.</summary>

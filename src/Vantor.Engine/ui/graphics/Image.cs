@@ -57,7 +57,9 @@ public class Image : Graphic, ILayoutElement
         if (sprite.Texture is null)
             return;
 
-        var grid = DrawsSliced ? SpriteGrid.Sliced(sprite, RectTransform.Rect, PixelsPerUnit) : SpriteGrid.Stretched(sprite, AreaFor(sprite));
+        var grid = DrawsSliced
+            ? SpriteGrid.Sliced(sprite, RectTransform.Rect, PixelsPerUnit)
+            : SpriteGrid.Stretched(sprite, AreaFor(sprite));
         for (int cell = 0; cell < 9; cell++)
         {
             if (grid.Cell(cell / 3, cell % 3) is ({ Width: > 0, Height: > 0 } area, var uv))

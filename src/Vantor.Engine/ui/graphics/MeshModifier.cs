@@ -1,6 +1,8 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>Changes the mesh of its object's graphic each time that is rebuilt. Modifiers run in the order they were added.</summary>
+/// <summary>
+/// Changes the mesh of its object's graphic each time that is rebuilt. Modifiers run in the order they were added.
+/// </summary>
 public abstract class MeshModifier : UiComponent
 {
     public abstract void ModifyMesh(VertexList vh);

@@ -45,7 +45,8 @@ public readonly struct SpriteGrid
     }
 
     /// <summary>Columns and rows count from the bottom left.</summary>
-    public (Rect Area, Rect Uv) Cell(int column, int row) => (CellOf(Outer, inner, column, row), CellOf(outerUv, innerUv, column, row));
+    public (Rect Area, Rect Uv) Cell(int column, int row) =>
+        (CellOf(Outer, inner, column, row), CellOf(outerUv, innerUv, column, row));
 
     private static Rect Inset(Rect area, Vector4 sides) =>
         Rect.Between(area.Min + new Vector2(sides.X, sides.Y), area.Max - new Vector2(sides.Z, sides.W));

@@ -1,6 +1,8 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>A stack of immediate controls. A frame's n-th button is the n-th button of the frame before, and so for labels.</summary>
+/// <summary>
+/// A stack of immediate controls. A frame's n-th button is the n-th button of the frame before, and so for labels.
+/// </summary>
 internal sealed class GuiColumn(RectTransform area)
 {
     public const float Gap = 6;

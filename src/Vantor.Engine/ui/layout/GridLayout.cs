@@ -28,7 +28,8 @@ public sealed class GridLayout : LayoutGroup
     private Vector2 Pitch => CellSize + Spacing;
 
     // The allowance keeps a rounding error from costing a column that fits exactly.
-    private int ColumnsInUse => Columns > 0 ? Columns : Math.Max(1, (int)((Room(Axis.Horizontal) + Spacing.X + 0.001f) / Pitch.X));
+    private int ColumnsInUse =>
+        Columns > 0 ? Columns : Math.Max(1, (int)((Room(Axis.Horizontal) + Spacing.X + 0.001f) / Pitch.X));
 
     private protected override LayoutSize Measure(List<RectTransform> children, Axis axis)
     {

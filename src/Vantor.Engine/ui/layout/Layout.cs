@@ -40,7 +40,9 @@ public static class Layout
         }
     }
 
-    /// <summary>What the running elements on an object come to. No value is negative, nor the preferred size below the minimum.</summary>
+    /// <summary>
+    /// What the running elements on an object come to. No value is negative, nor the preferred size below the minimum.
+    /// </summary>
     public static LayoutSize Measure(RectTransform target, Axis axis)
     {
         Wish min = new(), preferred = new(), flexible = new();
@@ -61,11 +63,10 @@ public static class Layout
     internal static void OnResized(RectTransform resized)
     {
         // What a layout does to the rectangles it is in charge of is no reason to run it again.
-        if (resized.SceneObject.IsActiveInHierarchy && Current.Arranging is var arranging
-            && (arranging is null || (resized != arranging && !(resized.Parent == arranging && arranging.GetComponent<LayoutGroup>() is not null))))
-        {
+        bool isOwnDoing = Current.Arranging is { } arranging
+            && (resized == arranging || (resized.Parent == arranging && arranging.GetComponent<LayoutGroup>() is not null));
+        if (resized.SceneObject.IsActiveInHierarchy && !isOwnDoing)
             MarkDirty(resized);
-        }
     }
 
     private static bool HasArranger(RectTransform target) =>

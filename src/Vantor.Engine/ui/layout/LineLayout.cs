@@ -6,7 +6,9 @@ public enum ChildSizing
     /// <summary>They keep the size they have.</summary>
     Keep,
 
-    /// <summary>They get what they prefer, less down to their minimum when room is short, more only if they are flexible.</summary>
+    /// <summary>
+    /// They get what they prefer, less down to their minimum when room is short, more only if they are flexible.
+    /// </summary>
     Preferred,
 
     /// <summary>As <see cref="Preferred"/>, and all of them are flexible.</summary>

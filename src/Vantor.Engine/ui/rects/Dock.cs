@@ -1,6 +1,8 @@
 namespace Vantor.Engine.UI;
 
-/// <summary>The usual ways to tie a rectangle to its parent: to one of nine points, or stretched along one axis or both.</summary>
+/// <summary>
+/// The usual ways to tie a rectangle to its parent: to one of nine points, or stretched along one axis or both.
+/// </summary>
 public enum Dock
 {
     TopLeft,

@@ -25,7 +25,9 @@ public sealed partial class RectTransform
 
     internal bool IsPiercedBy(in Ray ray) => TryIntersect(ray, out var local, out _) && Rect.Contains(local);
 
-    /// <summary>The smallest upright rectangle around this one, in the space that <paramref name="fromWorld"/> leads to.</summary>
+    /// <summary>
+    /// The smallest upright rectangle around this one, in the space that <paramref name="fromWorld"/> leads to.
+    /// </summary>
     internal Rect BoundsIn(in Matrix4x4 fromWorld) => Rect.Transformed(LocalToWorld * fromWorld);
 
     // Works from the two axes that span the plane, because a flat object's matrix need not have an inverse.

@@ -110,8 +110,9 @@ public sealed partial class RectTransform : Transform
         set => base.LocalPosition = base.LocalPosition with { Z = value };
     }
 
-    private Rect AnchorArea =>
-        Parent is RectTransform { Rect: var outer } ? new Rect(outer.Min + outer.Size * anchorMin, outer.Size * (anchorMax - anchorMin)) : default;
+    private Rect AnchorArea => Parent is RectTransform { Rect: var outer }
+        ? new Rect(outer.Min + outer.Size * anchorMin, outer.Size * (anchorMax - anchorMin))
+        : default;
 
     private Vector2 AnchorPoint => AnchorArea is var area ? area.Min + area.Size * pivot : default;
 

@@ -35,7 +35,8 @@ public class CircleText : MeshModifier
         var middle = (glyph[0].Position + glyph[2].Position) / 2;
         float turn = spaceCoff * middle.X / radius;
         var onCircle = new Vector3(radius * MathF.Sin(turn), radius * MathF.Cos(turn) + middle.Y - radius, 0);
-        var bend = Matrix4x4.CreateTranslation(-middle) * Matrix4x4.CreateRotationZ(-turn) * Matrix4x4.CreateTranslation(onCircle);
+        var bend =
+            Matrix4x4.CreateTranslation(-middle) * Matrix4x4.CreateRotationZ(-turn) * Matrix4x4.CreateTranslation(onCircle);
         foreach (ref var vertex in glyph)
             vertex.Position = Vector3.Transform(vertex.Position, bend);
     }

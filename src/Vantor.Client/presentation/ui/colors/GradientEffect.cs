@@ -2,7 +2,9 @@ using Vantor.Engine.UI;
 
 namespace Vantor;
 
-/// <summary>Multiplies each vertex's colour by a colour that depends on its place: in the whole graphic, or in its own glyph.</summary>
+/// <summary>
+/// Multiplies each vertex's colour by a colour that depends on its place: in the whole graphic, or in its own glyph.
+/// </summary>
 public abstract class GradientEffect(bool perGlyph) : MeshModifier
 {
     private protected Rect Area => perGlyph ? new Rect(0, 0, 1, 1) : RectTransform.Rect;

@@ -41,7 +41,8 @@ public class UIGradient() : LinearGradient(perGlyph: false)
         set => SetMeshValue(ref field, value);
     }
 
-    private protected override Vector2 Direction => m_ignoreRatio ? base.Direction : UIGradientUtils.CompensateAspectRatio(Area, base.Direction);
+    private protected override Vector2 Direction =>
+        m_ignoreRatio ? base.Direction : UIGradientUtils.CompensateAspectRatio(Area, base.Direction);
 }
 
 /// <summary>A linear gradient that each character carries whole.</summary>

@@ -3,7 +3,9 @@ using Vantor.Engine.UI;
 
 namespace Vantor;
 
-/// <summary>On a display that shows the UI too dark, gives the graphics on and below its object a material that makes up for it.</summary>
+/// <summary>
+/// On a display that shows the UI too dark, gives the graphics on and below its object a material that makes up for it.
+/// </summary>
 public class UIColorCalibration : Component
 {
     public static Material? gammaMat => PerRun.Of<State>().Material;

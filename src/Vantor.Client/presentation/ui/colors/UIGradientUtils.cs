@@ -10,7 +10,8 @@ public static class UIGradientUtils
     /// <summary>The corners of a glyph, in the order of its four vertices.</summary>
     public static ReadOnlySpan<Vector2> VerticePositions => ms_verticesPositions;
 
-    public static Vector2 RotationDir(float angle) => new(MathF.Cos(angle * RadiansPerDegree), MathF.Sin(angle * RadiansPerDegree));
+    public static Vector2 RotationDir(float angle) =>
+        new(MathF.Cos(angle * RadiansPerDegree), MathF.Sin(angle * RadiansPerDegree));
 
     public static Vector2 CompensateAspectRatio(Rect rect, Vector2 dir)
     {
@@ -39,6 +40,7 @@ public static class UIGradientUtils
     public readonly record struct Matrix2x3(float m00, float m01, float m02, float m10, float m11, float m12)
     {
         // The minus makes the rotation.
-        public static Vector2 operator *(Matrix2x3 m, Vector2 p) => new(m.m00 * p.X - m.m01 * p.Y + m.m02, m.m10 * p.X + m.m11 * p.Y + m.m12);
+        public static Vector2 operator *(Matrix2x3 m, Vector2 p) =>
+            new(m.m00 * p.X - m.m01 * p.Y + m.m02, m.m10 * p.X + m.m11 * p.Y + m.m12);
     }
 }

@@ -3,7 +3,9 @@ using Vantor.Lua;
 
 namespace Tarn;
 
-/// <summary>A sprite drawn sliced and, at the same time, only as far as it is filled: a progress bar whose ends keep their shape.</summary>
+/// <summary>
+/// A sprite drawn sliced and, at the same time, only as far as it is filled: a progress bar whose ends keep their shape.
+/// </summary>
 [LuaBind]
 public partial class SlicedFilledImage : Graphic, ILayoutElement, IHitFilter, ILoadAware
 {
@@ -72,7 +74,8 @@ public partial class SlicedFilledImage : Graphic, ILayoutElement, IHitFilter, IL
         set => Material = value;
     }
 
-    public Sprite? activeSprite => m_OverrideSprite is { IsAlive: true } ? m_OverrideSprite : m_Sprite is { IsAlive: true } ? m_Sprite : null;
+    public Sprite? activeSprite =>
+        m_OverrideSprite is { IsAlive: true } ? m_OverrideSprite : m_Sprite is { IsAlive: true } ? m_Sprite : null;
 
     public float pixelsPerUnit => PixelsPerUnitOf(activeSprite) * m_PixelsPerUnitMultiplier;
 

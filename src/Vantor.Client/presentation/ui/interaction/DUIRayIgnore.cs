@@ -7,11 +7,14 @@ public class DUIRayIgnore : Component, IPressHandler, IClickHandler
 {
     private bool isPassing;
 
-    public void OnPress(PointerEvent pointer) => PassEvent<IPressHandler>(pointer, static (handler, data) => handler.OnPress(data));
+    public void OnPress(PointerEvent pointer) =>
+        PassEvent<IPressHandler>(pointer, static (handler, data) => handler.OnPress(data));
 
-    public void OnRelease(PointerEvent pointer) => PassEvent<IPressHandler>(pointer, static (handler, data) => handler.OnRelease(data));
+    public void OnRelease(PointerEvent pointer) =>
+        PassEvent<IPressHandler>(pointer, static (handler, data) => handler.OnRelease(data));
 
-    public void OnClick(PointerEvent pointer) => PassEvent<IClickHandler>(pointer, static (handler, data) => handler.OnClick(data));
+    public void OnClick(PointerEvent pointer) =>
+        PassEvent<IClickHandler>(pointer, static (handler, data) => handler.OnClick(data));
 
     public void PassEvent<THandler>(PointerEvent data, Action<THandler, PointerEvent> handler) where THandler : class
     {

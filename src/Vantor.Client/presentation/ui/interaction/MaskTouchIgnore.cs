@@ -17,7 +17,8 @@ public class MaskTouchIgnore : Component, IHitFilter
 
         var topLeft = Transform.ToWorldPoint(_material.GetVector("_Pt1").AsVector3());
         var bottomRight = Transform.ToWorldPoint(_material.GetVector("_Pt2").AsVector3());
-        return screenPoint.X < topLeft.X || screenPoint.X > bottomRight.X || screenPoint.Y < bottomRight.Y || screenPoint.Y > topLeft.Y;
+        return screenPoint.X < topLeft.X || screenPoint.X > bottomRight.X
+            || screenPoint.Y < bottomRight.Y || screenPoint.Y > topLeft.Y;
     }
 
     protected override void OnFirstFrame() => _material = GetComponent<Image>()?.Material;

@@ -16,7 +16,9 @@ public class TarnScrollRect : ScrollView
 
     public override void OnDragBegin(PointerEvent pointer)
     {
-        m_BeginDragDirection = MathF.Abs(pointer.Delta.X) > MathF.Abs(pointer.Delta.Y) ? Direction.Horizontal : Direction.Vertical;
+        m_BeginDragDirection = MathF.Abs(pointer.Delta.X) > MathF.Abs(pointer.Delta.Y)
+            ? Direction.Horizontal
+            : Direction.Vertical;
         if (!TryHandUp<IDragHandler>(pointer, static (handler, data) => handler.OnDragBegin(data)))
             base.OnDragBegin(pointer);
     }
@@ -40,7 +42,8 @@ public class TarnScrollRect : ScrollView
             base.OnWheel(pointer);
     }
 
-    protected override void OnCreate() => m_BeginDragDirection = m_Direction = Horizontal ? Direction.Horizontal : Direction.Vertical;
+    protected override void OnCreate() =>
+        m_BeginDragDirection = m_Direction = Horizontal ? Direction.Horizontal : Direction.Vertical;
 
     protected override void OnFirstFrame() => _parent = Transform.Parent?.SceneObject.GetComponentInParents<ScrollView>();
 

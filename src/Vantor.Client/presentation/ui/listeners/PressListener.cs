@@ -3,7 +3,9 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>What the two listeners share: presses and hovering by the left button or the first finger, and timing a press.</summary>
+/// <summary>
+/// What the two listeners share: presses and hovering by the left button or the first finger, and timing a press.
+/// </summary>
 [LuaBind]
 public abstract class PressListener : Component, IPressHandler, IHoverHandler
 {
@@ -21,7 +23,8 @@ public abstract class PressListener : Component, IPressHandler, IHoverHandler
     /// <summary>The real seconds since the last press.</summary>
     private protected float lastPointDownTime;
 
-    public bool CommonCheck(PointerEvent eventData) => SceneObject.IsActiveInHierarchy && eventData.PointerId is PointerEvent.LeftButton or 0;
+    public bool CommonCheck(PointerEvent eventData) =>
+        SceneObject.IsActiveInHierarchy && eventData.PointerId is PointerEvent.LeftButton or 0;
 
     public virtual void UnlistenAll() => RemoveAll(onPointDown, onPointUp, onPointEnter, onPointExit, onLongPress);
 
