@@ -11,7 +11,14 @@ public class TransformShortcutBenchmarks
     private TestRun run = null!;
     private LuaState state = null!;
     private SceneObject hero = null!;
-    private LuaFunction empty = null!, setLocal = null!, getLocal = null!, setWorld = null!, getRotation = null!, setAngles = null!, getAngles = null!;
+    private LuaFunction empty = null!, shortcut = null!;
+
+    /// <summary>The plainest shortcuts, and each that has sums of its own to do.</summary>
+    [Params(
+        "SetLocalPosition(hero, i, 2, 3)", "GetLocalPosition(hero)", "SetPosition(hero, i, 2, 3)", "GetLossyScale(hero)",
+        "SetRotation(hero, 1, i, 2, 3)", "GetRotation(hero)", "SetEulerAngles(hero, 10, i, 30)", "GetEulerAngles(hero)",
+        "SetForward(hero, i, 2, 3)", "GetForward(hero)", "SetUp(hero, i, 2, 3)")]
+    public string Call { get; set; } = "";
 
     [GlobalSetup]
     public unsafe void Start()
@@ -19,6 +26,7 @@ public class TransformShortcutBenchmarks
         run = new TestRun();
         hero = new SceneObject("Hero");
         hero.Transform.SetParent(new SceneObject("Parent").Transform);
+        hero.Transform.EulerAngles = new Vector3(20, 130, 250);
 
         state = new LuaState();
         state.Bind(Client.GeneratedBindings.All);
@@ -30,12 +38,9 @@ public class TransformShortcutBenchmarks
         }
 
         empty = Loop("DoNothing()");
-        setLocal = Loop("LuaHelper.SetLocalPosition(hero, i, 2, 3)");
-        getLocal = Loop("local x, y, z = LuaHelper.GetLocalPosition(hero) sum = sum + x + y + z");
-        setWorld = Loop("LuaHelper.SetPosition(hero, i, 2, 3)");
-        getRotation = Loop("local x, y, z, w = LuaHelper.GetRotation(hero) sum = sum + x + y + z + w");
-        setAngles = Loop("LuaHelper.SetEulerAngles(hero, 10, i, 30)");
-        getAngles = Loop("local x, y, z = LuaHelper.GetEulerAngles(hero) sum = sum + x + y + z");
+        shortcut = Loop(Call.StartsWith("Get", StringComparison.Ordinal)
+            ? $"local x, y, z = LuaHelper.{Call} sum = sum + x + y + z"
+            : $"LuaHelper.{Call}");
     }
 
     [GlobalCleanup]
@@ -49,22 +54,7 @@ public class TransformShortcutBenchmarks
     public void EmptyCallback() => empty.Call(hero);
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public void SetLocalPosition() => setLocal.Call(hero);
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public void GetLocalPosition() => getLocal.Call(hero);
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public void SetPosition() => setWorld.Call(hero);
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public void GetRotation() => getRotation.Call(hero);
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public void SetEulerAngles() => setAngles.Call(hero);
-
-    [Benchmark(OperationsPerInvoke = Calls)]
-    public void GetEulerAngles() => getAngles.Call(hero);
+    public void Shortcut() => shortcut.Call(hero);
 
     [UnmanagedCallersOnly]
     private static int DoNothing(nint thread) => 0;

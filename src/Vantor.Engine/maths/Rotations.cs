@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Vantor.Engine;
 
 /// <summary>
@@ -17,19 +19,21 @@ public static class Rotations
     /// <summary>The Euler angles of a rotation, each from 0 up to 360.</summary>
     public static Vector3 ToEuler(Quaternion rotation)
     {
-        var m = Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(rotation));
-        float level = float.Hypot(m.M31, m.M33);
-        float pitch = MathF.Atan2(-m.M32, level);
+        // Where the rotation takes the axes. All of it scales alike with the quaternion's length, which so drops out.
+        double x = rotation.X, y = rotation.Y, z = rotation.Z, w = rotation.W;
+        double xx = x * x, yy = y * y, zz = z * z, ww = w * w;
+        double forwardX = 2 * (x * z + w * y), forwardZ = ww + zz - (xx + yy), drop = 2 * (w * x - y * z);
+        double level = Math.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
 
         // Looking straight up or down, yaw and roll turn about the same axis; all of it is put into yaw.
-        var radians = level > 1e-4f
-            ? new Vector3(pitch, MathF.Atan2(m.M31, m.M33), MathF.Atan2(m.M12, m.M22))
-            : new Vector3(pitch, MathF.Atan2(-m.M13, m.M11), 0);
+        var (sines, cosines) = level > 1e-4 * Math.Abs(drop)
+            ? (Vector256.Create(drop, forwardX, 2 * (x * y + w * z), 0), Vector256.Create(level, forwardZ, ww + yy - (xx + zz), 1))
+            : (Vector256.Create(drop, 2 * (w * y - x * z), 0, 0), Vector256.Create(level, ww + xx - (yy + zz), 1, 1));
+        var degrees = ArcTangent.InDegrees(sines, cosines);
 
-        var degrees = Vector3.RadiansToDegrees(radians);
-        return new Vector3(Wrap(degrees.X), Wrap(degrees.Y), Wrap(degrees.Z));
-
-        static float Wrap(float angle) => angle < -1e-4f ? angle + 360 : MathF.Max(angle, 0);
+        // What only rounding has taken below 0 is 0, not nearly 360.
+        degrees += Vector256.Create(360d) & Vector256.LessThan(degrees, Vector256.Create(-1e-4));
+        return Vector3.Max(Vector128.Narrow(degrees.GetLower(), degrees.GetUpper()).AsVector3(), Vector3.Zero);
     }
 
     public static Quaternion About(Vector3 axis, float degrees) =>

@@ -26,7 +26,33 @@ public sealed class TransformTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => top.SetParent(middle));
     }
 
+    [Fact]
+    public void EulerAnglesAreAsExactAsFloatsAllow()
+    {
+        var random = new Random(1);
+        for (int i = 0; i < 100_000; i++)
+        {
+            // Of any length.
+            double x = Any(), y = Any(), z = Any(), w = Any(), s = 2 / (x * x + y * y + z * z + w * w);
+            var angles = Rotations.ToEuler(new Quaternion((float)x, (float)y, (float)z, (float)w));
+
+            Check(Math.Asin(s * (w * x - y * z)), angles.X);
+            Check(Math.Atan2(s * (x * z + w * y), 1 - s * (x * x + y * y)), angles.Y);
+            Check(Math.Atan2(s * (x * y + w * z), 1 - s * (x * x + z * z)), angles.Z);
+        }
+
+        float Any() => random.NextSingle() * 4 - 2;
+
+        static void Check(double radians, float actual)
+        {
+            double degrees = double.RadiansToDegrees(radians);
+            float expected = (float)(degrees < -1e-4 ? degrees + 360 : Math.Max(degrees, 0));
+            Assert.InRange(actual, MathF.BitDecrement(expected), MathF.BitIncrement(expected));
+        }
+    }
+
     [Theory]
+    [InlineData(0, 180, 0)]
     [InlineData(10, 20, 30)]
     [InlineData(300, 200, 100)]
     [InlineData(90, 45, 0)]
