@@ -92,6 +92,12 @@ public sealed class PostProcessChainTests : EffectFixture
         c.SceneObject.DestroyNow();
         Assert.Equal("a--", Enabled());
 
+        b = Started();
+        PostProcessHanding.Use = false;
+        b.SceneObject.DestroyNow();
+        PostProcessHanding.Use = true;
+        Assert.Equal("a--", Enabled());
+
         string Enabled() => $"{(a.IsRunning ? 'a' : '-')}{(b.IsRunning ? 'b' : '-')}{(c.IsRunning ? 'c' : '-')}";
 
         PostProcessLayer Started()

@@ -24,5 +24,10 @@ public class PostProcessLayer : Component
         PostProcessHanding.DeActiveLayer(this);
     }
 
-    protected override void OnDestroyed() => PostProcessHanding.RemoveLayer(this);
+    protected override void OnDestroyed()
+    {
+        // The current layer may be off, and then it has not handed over yet.
+        PostProcessHanding.DeActiveLayer(this);
+        PostProcessHanding.RemoveLayer(this);
+    }
 }
