@@ -97,6 +97,28 @@ public sealed class WorldTests : IDisposable
         AssertNear(new Color(1, 1, 0), picture[1, 1]);
     }
 
+    [Theory]
+    [InlineData(-8, 8, true)]
+    [InlineData(8, -8, false)]
+    public void A_mirrored_object_still_shows_its_front_and_not_its_back(float scaleX, float scaleZ, bool facesCamera)
+    {
+        Wall("""{ "shader": "Engine/Unlit", "color": "#ff0000" }""").LocalScale = new Vector3(scaleX, 8, scaleZ);
+
+        AssertNear(facesCamera ? new Color(1, 0, 0) : camera.Background, screen.Capture()[Middle, Middle]);
+    }
+
+    [Fact]
+    public void An_effect_that_cannot_draw_is_passed_over()
+    {
+        Wall("""{ "shader": "Engine/Unlit", "color": "#ff0000" }""");
+        camera.SceneObject.AddComponent<ScreenPostProcess>().mat = new Material(new Shader("Broken", "nonsense"));
+        camera.SceneObject.AddComponent<Negative>();
+        (camera.SceneObject.AddComponent<ScreenPostProcess>().mat = new Material()).DestroyNow();
+
+        AssertNear(new Color(0, 1, 1), screen.Capture()[Middle, Middle]);
+        Assert.Single(screen.Run.TakeErrors());
+    }
+
     private static Transform Wall(string material) => TestContent.Spawn($$"""
         { "transform": { "position": [0, 0, 10], "scale": [8, 8, 8] }, "components": { "MeshRenderer": { "shape": "quad", "material": {{material}} } } }
         """).Transform;

@@ -68,12 +68,13 @@ public sealed class RecordingDevice : IGraphicsDevice
             Clears.Add((target, color, depth));
     }
 
-    public void Draw(in DrawCall call)
+    public bool Draw(in DrawCall call)
     {
         ForgetPresentedFrame();
         DrawCount++;
         if (IsRecording)
             Draws.Add(new RecordedDraw(call, target, viewport, scissor));
+        return true;
     }
 
     public void ReadPixels(PixelRect area, Span<PackedColor> pixels)

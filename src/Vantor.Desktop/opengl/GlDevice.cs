@@ -59,17 +59,18 @@ internal sealed class GlDevice : IGraphicsDevice
         gl.Clear((color is null ? 0 : ClearBufferMask.ColorBufferBit) | (depth ? ClearBufferMask.DepthBufferBit : 0));
     }
 
-    public void Draw(in DrawCall call)
+    public bool Draw(in DrawCall call)
     {
         var shader = call.Material.Shader;
         if (((GlShader)(shader.DeviceCopy ??= new GlShader(gl))).ProgramFor(shader, call.Pass, call.Variant) is not { } program)
-            return;
+            return false;
 
         program.Use(call);
         for (int unit = 0; unit < program.Samplers.Count; unit++)
             Bind(unit, call.TextureOf(program.Samplers[unit]));
         Apply(call.State);
         ((GlMesh)(call.Mesh.DeviceCopy ??= new GlMesh(gl))).Draw(call.Mesh, call.Indices);
+        return true;
     }
 
     public void ReadPixels(PixelRect area, Span<PackedColor> pixels)

@@ -35,13 +35,15 @@ public sealed class CameraTests : IDisposable
         Cube(3, "near");
         Cube(20, "far glass on top", Blending.Alpha).SortingOrder = 1;
         Cube(8, "far glass", Blending.Alpha);
+        Cube(2, "backdrop", Blending.Alpha).SortingOrder = short.MinValue;
         Cube(-5, "behind");
         Cube(5, "other layer").SceneObject.Layer = 1;
         Cube(5, "disabled").Enabled = false;
 
         run.Step();
 
-        Assert.Equal(["near", "far", "far glass", "near glass", "far glass on top"], run.Device.Draws.Select(draw => draw.Material.Name));
+        Assert.Equal(
+            ["near", "far", "backdrop", "far glass", "near glass", "far glass on top"], run.Device.Draws.Select(draw => draw.Material.Name));
     }
 
     [Fact]
@@ -71,6 +73,7 @@ public sealed class CameraTests : IDisposable
         Assert.Same(first.Destination, last.Source);
         Assert.Null(off.Source);
         Assert.Null(last.Destination);
+        Assert.Equal((last.Source, null), (run.Device.Draws[^1].MainTexture, run.Device.Draws[^1].Target));
         Assert.Single(run.TakeErrors());
         Assert.Equal(0, TemporaryTargets.RentedCount);
 

@@ -54,11 +54,12 @@ public sealed class RendererTests : IDisposable
 
         run.Step();
 
-        var corners = Assert.Single(run.Device.Draws).Corners;
-        Nearly.Equal(new Vector3(1, 0, 0), corners[0].Position);
-        Nearly.Equal(new Vector3(0, 1, 0), corners[1].Position);
-        Nearly.Equal(new Vector3(1.5f, 1.5f, 0), corners[2].Position);
-        Nearly.Equal(-Vector3.UnitZ, corners[0].Normal);
+        var draw = Assert.Single(run.Device.Draws);
+        var corners = Array.ConvertAll(draw.Corners, corner => Vector3.Transform(corner.Position, draw.Call.Model));
+        Nearly.Equal(new Vector3(1, 0, 0), corners[0]);
+        Nearly.Equal(new Vector3(0, 1, 0), corners[1]);
+        Nearly.Equal(new Vector3(1.5f, 1.5f, 0), corners[2]);
+        Nearly.Equal(-Vector3.UnitZ, draw.Corners[0].Normal);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ internal static class CameraRenderer
             passes.Collect(camera, image);
             DrawScene(camera, image, passes);
             if (passes.Frame.DeliversImage)
-                ApplyEffects(effects, image, camera.Target);
+                ApplyEffects(effects, image, camera);
         }
         finally
         {
@@ -113,19 +113,29 @@ internal static class CameraRenderer
         Gpu.Draw(new DrawCall(Gpu.FullScreen, skybox));
     }
 
-    private static void ApplyEffects(List<Component> effects, RenderTexture image, RenderTexture? output)
+    private static void ApplyEffects(List<Component> effects, RenderTexture image, Camera camera)
     {
         if (effects.Count == 0)
-            Gpu.Blit(image, output);
+            Gpu.Blit(image, camera.Target);
 
         var source = image;
         for (int i = 0; i < effects.Count; i++)
         {
             var next = i < effects.Count - 1 ? TemporaryTargets.Rent(image.Width, image.Height, image.Format) : null;
-            effects[i].ApplyImageEffect(source, next ?? output);
+            Apply(effects[i], source, next ?? camera.Target);
             if (source != image)
                 TemporaryTargets.Return(source);
             source = next ?? image;
         }
+    }
+
+    // An effect that throws, has lost its material or has a broken shader must not leave the player with a black screen.
+    private static void Apply(Component effect, RenderTexture source, RenderTexture? destination)
+    {
+        int before = Gpu.DrawsInto(destination);
+        if (effect.IsRunning)
+            effect.ApplyImageEffect(source, destination);
+        if (Gpu.DrawsInto(destination) == before && destination is not { IsAlive: false })
+            Gpu.Blit(source, destination);
     }
 }

@@ -16,7 +16,10 @@ public readonly record struct DrawCall(Mesh Mesh, Material Material)
     /// <summary>Values and keywords for this draw alone, which hold over the material's.</summary>
     public ShaderValues? Overrides { get; init; }
 
-    public RenderState State => Material.StateOf(Pass);
+    /// <summary>The pass's state. A mirroring model reverses its triangles, so the other side is the one to leave out.</summary>
+    public RenderState State => Material.StateOf(Pass) is var state && state.Cull != Culling.Off && Model.GetDeterminant() < 0
+        ? state with { Cull = state.Cull == Culling.Back ? Culling.Front : Culling.Back }
+        : state;
 
     /// <summary>One bit for each of the shader's <see cref="Shader.Keywords"/> that is on.</summary>
     public int Variant

@@ -50,7 +50,9 @@ public static class Gpu
         if (!call.Indices.LiesWithin(call.Mesh.Indices.Length))
             throw new ArgumentException($"The mesh \"{call.Mesh.Name}\" has no {call.Indices}.", nameof(call));
 
-        Current.Device?.Draw(call);
+        var state = Current;
+        if (state.Device?.Draw(call) == true)
+            DrawsInto(state.Target)++;
     }
 
     /// <summary>
@@ -86,6 +88,9 @@ public static class Gpu
         return image;
     }
 
+    /// <summary>Counts the draws that have reached a target.</summary>
+    internal static ref int DrawsInto(RenderTexture? target) => ref target is null ? ref Current.ScreenDraws : ref target.Draws;
+
     internal static void Attach(IGraphicsDevice? device) => Current.Device = device;
 
     internal static void Present() => Current.Device?.Present();
@@ -95,6 +100,7 @@ public static class Gpu
         public readonly ShaderValues Globals = new();
         public IGraphicsDevice? Device;
         public RenderTexture? Target;
+        public int ScreenDraws;
 
         public Material Copy => field ??= new Material(Shader.Engine("Copy"));
 

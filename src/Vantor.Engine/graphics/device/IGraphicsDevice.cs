@@ -21,7 +21,8 @@ public interface IGraphicsDevice
     /// <summary>Clears the target within the scissor. A null colour leaves the colours as they are.</summary>
     void Clear(Color? color, bool depth);
 
-    void Draw(in DrawCall call);
+    /// <summary>False, with nothing drawn, when the pass does not compile.</summary>
+    bool Draw(in DrawCall call);
 
     /// <summary>Reads an area of the target, bottom row first.</summary>
     void ReadPixels(PixelRect area, Span<PackedColor> pixels);

@@ -5,7 +5,7 @@ namespace Vantor.Engine;
 /// <summary>One camera's draws: the opaque from near to far, which makes hidden pixels cheap, the others from far to near.</summary>
 internal sealed class RenderQueue
 {
-    private const int IndexBits = 24;
+    private const int FieldBits = 24, FieldMask = (1 << FieldBits) - 1;
 
     private readonly List<DrawCall> calls = [];
 
@@ -29,9 +29,9 @@ internal sealed class RenderQueue
         // The bits of floats that are not negative are in the floats' order.
         long distance = (BitConverter.SingleToInt32Bits(Vector3.DistanceSquared(eye, center)) & int.MaxValue) >> 7;
         if (call.Material.IsTransparent)
-            transparent.Add(((long)sortingOrder << (2 * IndexBits)) - (distance << IndexBits) + calls.Count);
+            transparent.Add(Key(sortingOrder, FieldMask - distance));
         else
-            opaque.Add((distance << IndexBits) + calls.Count);
+            opaque.Add(Key(0, distance));
         calls.Add(call);
     }
 
@@ -44,11 +44,13 @@ internal sealed class RenderQueue
         Clear();
     }
 
+    private long Key(long order, long place) => (order << (2 * FieldBits)) + (place << FieldBits) + calls.Count;
+
     private void Draw(List<long> keys)
     {
         keys.Sort();
         foreach (long key in keys)
-            Gpu.Draw(CollectionsMarshal.AsSpan(calls)[(int)(key & ((1 << IndexBits) - 1))]);
+            Gpu.Draw(CollectionsMarshal.AsSpan(calls)[(int)(key & FieldMask)]);
     }
 
     private void Clear()

@@ -15,22 +15,22 @@ public sealed class SkinnedRenderer : Renderer
 
     internal override void Submit(RenderQueue queue, in CameraView view)
     {
-        if (Mesh is { IsAlive: true, Skin: { } skin })
-            Submit(queue, view, Pose(Mesh, skin), Matrix4x4.Identity);
-        else if (Mesh is not null)
-            Submit(queue, view, Mesh, Transform.LocalToWorld);
+        if (Mesh is { IsAlive: true } mesh)
+            Submit(queue, view, mesh.Skin is { } skin ? Pose(mesh, skin) : mesh, Transform.LocalToWorld);
     }
 
     protected override void OnDestroyed() => posed?.DestroyNow();
 
-    /// <summary>The mesh as its bones stand now, in world space.</summary>
+    /// <summary>The mesh as its bones stand now, in the renderer's own space.</summary>
     private Mesh Pose(Mesh mesh, Skin skin)
     {
         Array.Resize(ref poses, skin.BindPoses.Length);
         for (int i = 0; i < poses.Length; i++)
         {
             var bone = i < Bones.Count ? Bones[i] : null;
-            poses[i] = bone is { IsAlive: true } ? skin.BindPoses[i] * bone.LocalToWorld : Transform.LocalToWorld;
+            poses[i] = bone is { IsAlive: true }
+                ? skin.BindPoses[i] * bone.LocalToWorld * Transform.WorldToLocal
+                : Matrix4x4.Identity;
         }
 
         posed ??= new Mesh();

@@ -8,6 +8,8 @@ public readonly record struct TargetLayout(
 /// <summary>A texture that is drawn into. Its pixels exist on the device only.</summary>
 public class RenderTexture(TargetLayout layout) : Texture(layout.Width, layout.Height, layout.Format)
 {
+    internal int Draws;
+
     public RenderTexture(int width, int height, TextureFormat format = TextureFormat.Rgba8, bool hasDepth = false)
         : this(new TargetLayout(width, height, format, hasDepth))
     {
