@@ -33,7 +33,7 @@ public static class Rotations
 
         // What only rounding has taken below 0 is 0, not nearly 360.
         degrees += Vector256.Create(360d) & Vector256.LessThan(degrees, Vector256.Create(-1e-4));
-        return Vector3.Max(Vector128.Narrow(degrees.GetLower(), degrees.GetUpper()).AsVector3(), Vector3.Zero);
+        return Vector3.MaxNative(Vector256.Narrow(degrees, degrees).GetLower().AsVector3(), Vector3.Zero);
     }
 
     public static Quaternion About(Vector3 axis, float degrees) =>
