@@ -16,6 +16,8 @@ public enum ParticleScaling
 /// <summary>How long a system runs, and what its particles are born with.</summary>
 public sealed class MainModule
 {
+    private const int MostParticles = 100_000;
+
     /// <summary>The seconds of one round of emission.</summary>
     [Stored] public float Duration { get; set; } = 5;
 
@@ -23,7 +25,7 @@ public sealed class MainModule
 
     [Stored] public bool PlayWhenEnabled { get; set; } = true;
 
-    [Stored] public float StartDelay { get; set; }
+    [Stored] public float StartDelay { get; set => field = MathF.Max(value, 0); }
 
     [Stored] public FloatRange StartLifetime { get; set; } = 5;
 
@@ -49,7 +51,7 @@ public sealed class MainModule
 
     [Stored] public ParticleScaling Scaling { get; set; }
 
-    [Stored] public int MaxParticles { get; set; } = 1000;
+    [Stored] public int MaxParticles { get; set => field = Math.Clamp(value, 0, MostParticles); } = 1000;
 }
 
 /// <summary>A number of particles born at once, that many seconds into each round.</summary>

@@ -7,11 +7,12 @@ public sealed class ClipPlayer : Component, IAnimated
     private ClipState[]? states;
     private ClipState? current;
 
+    /// <summary>Leaves out empty places, such as that of a clip whose bundle is missing.</summary>
     [Stored]
     public MotionClip[] Clips
     {
         get => clips;
-        set => (clips, states, current) = (value, null, null);
+        set => (clips, states, current) = ([.. value.OfType<MotionClip>()], null, null);
     }
 
     /// <summary>Whether the first clip starts whenever the player is enabled.</summary>

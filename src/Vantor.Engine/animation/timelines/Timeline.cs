@@ -17,6 +17,8 @@ public sealed class Timeline : TimedAsset, ILoadAware
 
     void ILoadAware.OnLoaded()
     {
+        if (Tracks.Any(track => track is null))
+            throw new ArgumentException("has an empty place among its tracks");
         if (Tracks.GroupBy(track => track.Name).FirstOrDefault(group => group.Count() > 1) is { } twins)
             throw new ArgumentException($"has more than one track named \"{twins.Key}\"");
 

@@ -94,7 +94,7 @@ public sealed class Camera : Component
         get
         {
             const float least = 0.001f;
-            float near = Orthographic ? Near : MathF.Max(Near, least), far = MathF.Max(Far, near + least);
+            float near = Orthographic ? Near : MathF.Max(Near, least), far = MathF.Max(Far, MathF.BitIncrement(near + least));
             return Orthographic
                 ? Projection.Orthographic(new Rect(-HalfViewAt(0), 2 * HalfViewAt(0)), near, far)
                 : Projection.Perspective(FieldOfView, Aspect, near, far);
