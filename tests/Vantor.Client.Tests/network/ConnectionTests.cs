@@ -1,4 +1,6 @@
+using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using static Vantor.Testing.LoopbackListener;
 
 namespace Vantor.Tests;
@@ -148,6 +150,53 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         Assert.Null(ReadFrame(peer));
     }
 
+    [Fact]
+    public void AStreamDamagedAtRandomEndsInOneDisconnectAndTheThreadServesTheNext()
+    {
+        var random = new Random(1);
+        byte[] sound = [.. Frame([1]), .. Frame([]), .. Frame([2, 2, 2]), .. Frame(new byte[20]), .. Frame([3])];
+        for (int round = 0; round < 40; round++)
+        {
+            events.Clear();
+            var connection = Connect();
+            using var peer = Accept();
+
+            peer.Write([.. Frame([9, 9]), .. RandomDamage.To(sound, random)]);
+            peer.Close();
+            LoopUntil(() => events.Contains("disconnected"));
+            connection.Shutdown();
+
+            AssertReleased(connection);
+            Assert.Equal(["connected", "2 bytes"], events[..2]);
+            Assert.Equal(events.Count - 1, events.IndexOf("disconnected"));
+        }
+    }
+
+    /// <summary>
+    /// This platform's connect never goes on in the background by itself, so the test puts the socket in that state.
+    /// </summary>
+    [Fact]
+    public void ARefusedBackgroundConnectFailsThoughItsSocketPollsWritable()
+    {
+        using var nobodyListens = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        nobodyListens.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { Blocking = false };
+        Assert.Throws<SocketException>(() => socket.Connect(nobodyListens.LocalEndPoint!));
+
+        var network = new TcpNetwork(Connect().GetId(), new DefaultParser());
+        using var peer = Accept();
+        (SocketOf(network), IsConnectingInBackground(network)) = (socket, true);
+        SocketManager.Inst.AddCommand(new Call(() => SpinWait.SpinUntil(network.Poll)));
+
+        Expect("connected", "failed");
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "m_Socket")]
+        static extern ref Socket SocketOf(TcpNetwork network);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "connectingInBackground")]
+        static extern ref bool IsConnectingInBackground(TcpNetwork network);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -229,6 +278,20 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
 
         Assert.False(thread.IsAlive);
         Assert.Null(ReadFrame(peer));
+    }
+
+    [Fact]
+    public void ConnectsThatAreStillQueuedDoNotHoldUpAQuit()
+    {
+        var commands = new NetCommandList();
+        commands.AddCommand(new Call(Layer.Destory));
+        commands.AddCommand(new CreateTcpSocket(1, "127.0.0.1", listener.Port, new DefaultParser()));
+
+        Assert.Null(OnSocketThread(() =>
+        {
+            commands.Execute();
+            return SocketManager.Inst.GetNetwork(1);
+        }));
     }
 
     void IEngineNetworkHandler.OnConnected(IEngineNetwork stream) => Record("connected");

@@ -44,6 +44,24 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
+    public void AfterAnyDamageWhatWasReadableStaysSoAndNewMessagesFollowIt()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        var random = new Random(1);
+        for (int round = 0; round < 500; round++)
+        {
+            File.WriteAllBytes(PartnerFile, RandomDamage.To(Convert.FromHexString(TwoRecords + TwoRecords), random));
+            var readable = Texts();
+
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
+
+            Assert.Equal([.. readable, "on"], Texts());
+        }
+
+        static List<string?> Texts() => CChatMsgStorage.ReadFile(Partner).ConvertAll(message => message.content);
+    }
+
+    [Fact]
     public void ReadingNeedsAFolderAndLeavesAnEmptyFileThatCanBeDeleted()
     {
         Assert.Throws<InvalidOperationException>(() => CChatMsgStorage.ReadFile(Partner));

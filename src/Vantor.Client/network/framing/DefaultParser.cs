@@ -50,6 +50,8 @@ public sealed class DefaultParser : INetParser
 
         // 00 xx 00 00 is a fair length either way round; only what the peer sent before can settle it.
         bool ambiguous = (littleEndian & ~0xFF00) == 0;
-        return plainlyBigEndian || (ambiguous && peerIsBigEndian) ? BinaryPrimitives.ReverseEndianness(littleEndian) : littleEndian;
+        return plainlyBigEndian || (ambiguous && peerIsBigEndian)
+            ? BinaryPrimitives.ReverseEndianness(littleEndian)
+            : littleEndian;
     }
 }

@@ -60,7 +60,9 @@ public sealed partial class NetBuffer
         return writeableBytes > target || Resize(int.CreateSaturating(2L * target));
     }
 
-    /// <summary>Moves the unread bytes to the start and grows as far as allowed; true when all of the growth was granted.</summary>
+    /// <summary>
+    /// Moves the unread bytes to the start and grows as far as allowed; true when all of the growth was granted.
+    /// </summary>
     public bool Resize(int extra)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(extra);

@@ -6,6 +6,10 @@ internal sealed class CreateTcpSocket(int m_id, string m_ip, ushort m_port, INet
 {
     public void Execute()
     {
+        // Each connect may block for two seconds, and quitting waits for this thread.
+        if (!EngineNetworkManager.Inst.IsRunning)
+            return;
+
         var network = new TcpNetwork(m_id, m_parser);
         SocketManager.Inst.AddNetwork(network);
         network.Connect(m_ip, m_port);

@@ -35,7 +35,9 @@ public sealed class SocketManager : IDisposable
 
     public ISocketNetwork? GetNetwork(int id) => m_Networks.GetValueOrDefault(id);
 
-    /// <summary>Ends the thread with the run, even when no manager was there to stop it; it would keep the process alive.</summary>
+    /// <summary>
+    /// Ends the thread with the run, even when no manager was there to stop it; it would keep the process alive.
+    /// </summary>
     void IDisposable.Dispose()
     {
         mainSide.Destory();
