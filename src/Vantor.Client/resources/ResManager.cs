@@ -63,13 +63,19 @@ public sealed partial class ResManager : Manager
         AsyncLoadAsset(strAssetName, null, fnCBFinish, fnCBFail, null, isParallel);
 
     public AsyncLoadResult LoadObject(
-        string? strAssetName, AsyncLoadCallback? fnCBFinish, Type? type, AsyncLoadCallback? fnCBFail = null, bool isParallel = false) =>
+        string? strAssetName,
+        AsyncLoadCallback? fnCBFinish,
+        Type? type,
+        AsyncLoadCallback? fnCBFail = null,
+        bool isParallel = false) =>
         AsyncLoadAsset(strAssetName, type, fnCBFinish, fnCBFail, null, isParallel);
 
     public AsyncLoadResult LoadSprite(string? strAssetName, AsyncLoadCallback? fnCBFinish) =>
         AsyncLoadAsset(strAssetName, typeof(Sprite), fnCBFinish);
 
-    /// <summary>Requests every template below a folder of the file system, which only a development set-up has; else null.</summary>
+    /// <summary>
+    /// Requests every template below a folder of the file system, which only a development set-up has; else null.
+    /// </summary>
     public AsyncLoadResult[]? LoadAllTemplatesInPath(string strAssetPath, AsyncLoadCallback? fnCBFinish)
     {
         if (!Directory.Exists(strAssetPath))
@@ -95,7 +101,7 @@ public sealed partial class ResManager : Manager
         AsyncLoadCallback? fnCBFinish = null,
         AsyncLoadCallback? fnCBProgress = null,
         AsyncLoadCallback? fnCBFail = null) =>
-        LoadLevel(NewRequest(strLevelName ?? "", null, fnCBFinish, fnCBFail, fnCBProgress), additive: true, needUnloadLevelName ?? "");
+        LoadLevel(NewRequest(strLevelName ?? "", null, fnCBFinish, fnCBFail, fnCBProgress), additive: true, needUnloadLevelName);
 
     /// <summary>Puts an atlas into the cache before the engine asks for it.</summary>
     public void LoadSpriteAtlas(string tag) => LoadAtlas(tag);
@@ -122,7 +128,8 @@ public sealed partial class ResManager : Manager
     /// <summary>Unloads every bundle that nothing needs, without waiting for it to age.</summary>
     public void ClearScene() => ResBundleCache.ForceClearUnref();
 
-    public void UnloadAssets(string assetPath, bool unloadAllLoadedObjects) => ResLoad.UnloadAsset(assetPath, unloadAllLoadedObjects);
+    public void UnloadAssets(string assetPath, bool unloadAllLoadedObjects) =>
+        ResLoad.UnloadAsset(assetPath, unloadAllLoadedObjects);
 
     public void UnloadBundle(string abPath, bool unloadAllLoadedObjects) => ResLoad.UnloadBundle(abPath, unloadAllLoadedObjects);
 
@@ -147,9 +154,9 @@ public sealed partial class ResManager : Manager
         return request;
     }
 
-    private static AsyncLoadResult LoadLevel(AsyncLoadResult request, bool additive, string sceneToUnload)
+    private static AsyncLoadResult LoadLevel(AsyncLoadResult request, bool additive, string? sceneToUnload)
     {
-        (request.loadSceneAdditive, request.needUnloadSceneName) = (additive, sceneToUnload);
+        (request.loadSceneAdditive, request.needUnloadSceneName) = (additive, sceneToUnload ?? "");
         return ResLoad.AsyncLoadLevel(request);
     }
 

@@ -35,7 +35,8 @@ public static class ResUtils
     public static bool IsFileExistInPersistentPath(string file) => File.Exists(GetDataFilePath(file));
 
     /// <summary>The update folder's copy of a file where there is one, else the location of the package's.</summary>
-    public static string? GetRealPath(string file) => IsFileExistInPersistentPath(file) ? GetDataFilePath(file) : GetStreamingFilePath(file);
+    public static string? GetRealPath(string file) =>
+        IsFileExistInPersistentPath(file) ? GetDataFilePath(file) : GetStreamingFilePath(file);
 
     /// <summary>The type to load from a bundle: a component comes with its template.</summary>
     public static Type MapToBundleType(Type type) =>

@@ -30,7 +30,8 @@ public sealed class AssetStore : ISceneSource
     public event Action<string, string>? ReferenceFollowed;
 
     /// <summary>The assets and scenes, without the files of settings that accompany them.</summary>
-    public IReadOnlyList<string> Paths => field ??= [.. files.Where(AssetFormats.IsContent).Order(StringComparer.OrdinalIgnoreCase)];
+    public IReadOnlyList<string> Paths =>
+        field ??= [.. files.Where(AssetFormats.IsContent).Order(StringComparer.OrdinalIgnoreCase)];
 
     public bool Contains(string path) => files.Contains(path);
 
@@ -72,7 +73,9 @@ public sealed class AssetStore : ISceneSource
     {
         try
         {
-            return files.TryGetValue(path, out string? file) ? new ContentFile(file, read(file), new References(this, file)) : null;
+            return files.TryGetValue(path, out string? file)
+                ? new ContentFile(file, read(file), new References(this, file))
+                : null;
         }
         catch (Exception error) when (Location.IsReadError(error))
         {

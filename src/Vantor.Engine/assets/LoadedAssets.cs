@@ -9,14 +9,18 @@ public static class LoadedAssets
 
     public static IReadOnlyList<T> All<T>() where T : Asset => [.. Current.Entries.Select(entry => entry.Asset).OfType<T>()];
 
-    /// <summary>Ends every asset that nothing refers to. The garbage collector decides, so scripts' references count too.</summary>
+    /// <summary>
+    /// Ends every asset that nothing refers to. The garbage collector decides, so scripts' references count too.
+    /// </summary>
     public static void UnloadUnusedNow()
     {
         GC.Collect();
         Current.Sweep();
     }
 
-    /// <summary>Runs <see cref="UnloadUnusedNow"/> when the next frame starts, where no running code still holds an asset.</summary>
+    /// <summary>
+    /// Runs <see cref="UnloadUnusedNow"/> when the next frame starts, where no running code still holds an asset.
+    /// </summary>
     public static Operation UnloadUnused() => new NextFrameOperation(UnloadUnusedNow);
 
     internal static Entry Track(Asset asset)

@@ -22,7 +22,9 @@ public static class ContentTypes
             ?? (candidates is [var only] && !name.Contains('.') ? only : null);
     }
 
-    /// <summary>Assemblies load lazily, so a miss looks again, at those built on the engine and whatever of ours they use.</summary>
+    /// <summary>
+    /// Assemblies load lazily, so a miss looks again, at those built on the engine and whatever of ours they use.
+    /// </summary>
     private static ILookup<string, Type> Scan()
     {
         var engine = typeof(EngineObject).Assembly;
@@ -40,7 +42,8 @@ public static class ContentTypes
             if (assembly.FullName!.StartsWith("System.", StringComparison.Ordinal))
                 return;
 
-            var used = Array.FindAll(assembly.GetReferencedAssemblies(), name => name.Name!.StartsWith(OwnPrefix, StringComparison.Ordinal));
+            var used = Array.FindAll(assembly.GetReferencedAssemblies(),
+                name => name.Name!.StartsWith(OwnPrefix, StringComparison.Ordinal));
             if (used.Length > 0 && found.Add(assembly))
                 Array.ForEach(used, name => Visit(Assembly.Load(name)));
         }

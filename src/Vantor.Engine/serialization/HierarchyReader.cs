@@ -36,7 +36,8 @@ internal sealed class HierarchyReader
         return reader.roots;
     }
 
-    private static string PathOf(Transform transform) => transform.Parent is { } parent ? $"{PathOf(parent)}/{transform.Name}" : transform.Name;
+    private static string PathOf(Transform transform) =>
+        transform.Parent is { } parent ? $"{PathOf(parent)}/{transform.Name}" : transform.Name;
 
     /// <param name="inherited">The parent's children that came from a template; one of the same name is amended, not added.</param>
     private SceneObject Build(JsonField json, Transform? parent, Transform[] inherited)
@@ -91,7 +92,8 @@ internal sealed class HierarchyReader
     /// <summary>The one object whose path ends in <paramref name="path"/>.</summary>
     private SceneObject FindInFile(JsonField where, string path)
     {
-        byName ??= roots.SelectMany(root => root.GetComponentsInChildren<Transform>(includeInactive: true)).ToLookup(found => found.Name);
+        byName ??= roots.SelectMany(root => root.GetComponentsInChildren<Transform>(includeInactive: true))
+            .ToLookup(found => found.Name);
         var matches = byName[path[(path.LastIndexOf('/') + 1)..]]
             .Where(candidate => $"/{PathOf(candidate)}".EndsWith($"/{path}", StringComparison.Ordinal))
             .ToList();

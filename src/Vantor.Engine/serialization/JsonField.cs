@@ -20,7 +20,8 @@ internal readonly record struct JsonField(string File, string Path, JsonElement 
     {
         Expect(JsonValueKind.Object, "an object");
         var self = this;
-        return Unescaped(() => self.Json.EnumerateObject().Select(member => (member.Name, self.Child(member.Name, member.Value))).ToList());
+        return Unescaped(() =>
+            self.Json.EnumerateObject().Select(member => (member.Name, self.Child(member.Name, member.Value))).ToList());
     }
 
     public List<JsonField> Items()
@@ -36,16 +37,21 @@ internal readonly record struct JsonField(string File, string Path, JsonElement 
         return Unescaped(Json.GetString)!;
     }
 
-    public bool AsFlag() => Kind is JsonValueKind.True or JsonValueKind.False ? Json.GetBoolean() : throw Fault("must be true or false");
+    public bool AsFlag() =>
+        Kind is JsonValueKind.True or JsonValueKind.False ? Json.GetBoolean() : throw Fault("must be true or false");
 
-    public double AsNumber() =>
-        Kind == JsonValueKind.Number && Json.TryGetDouble(out double number) && double.IsFinite(number) ? number : throw Fault("must be a number");
+    public double AsDouble() => Kind == JsonValueKind.Number && Json.TryGetDouble(out double number) && double.IsFinite(number)
+        ? number
+        : throw Fault("must be a number");
 
-    public long AsInteger() => Kind == JsonValueKind.Number && Json.TryGetInt64(out long number) ? number : throw Fault("must be a whole number");
+    public float AsFloat() => (float)AsDouble() is var number && float.IsFinite(number) ? number : throw Fault("is too large");
+
+    public long AsInteger() =>
+        Kind == JsonValueKind.Number && Json.TryGetInt64(out long number) ? number : throw Fault("must be a whole number");
 
     public float[] AsNumbers(int fewest, int most) =>
         Kind == JsonValueKind.Array && Json.GetArrayLength() is var count && count >= fewest && count <= most
-            ? [.. Items().Select(item => (float)item.AsNumber())]
+            ? [.. Items().Select(item => item.AsFloat())]
             : throw Fault(fewest == most ? $"must be a list of {most} numbers" : $"must be a list of {fewest} or {most} numbers");
 
     private JsonField Child(string key, JsonElement value) => new(File, Path.Length == 0 ? key : $"{Path}.{key}", value);

@@ -10,8 +10,8 @@ internal static class PlainValues
     {
         [typeof(bool)] = json => json.AsFlag(),
         [typeof(string)] = json => json.AsText(),
-        [typeof(float)] = json => (float)json.AsNumber(),
-        [typeof(double)] = json => json.AsNumber(),
+        [typeof(float)] = json => json.AsFloat(),
+        [typeof(double)] = json => json.AsDouble(),
         [typeof(Vector2)] = json => new Vector2(json.AsNumbers(2, 2)),
         [typeof(Vector3)] = json => new Vector3(json.AsNumbers(3, 3)),
         [typeof(Vector4)] = json => new Vector4(json.AsNumbers(4, 4)),

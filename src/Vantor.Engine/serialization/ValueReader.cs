@@ -88,7 +88,8 @@ internal sealed class ValueReader(IAssetResolver resolver, Func<JsonField, strin
         {
             step();
         }
-        catch (Exception error) when (error is ArgumentException or InvalidOperationException or FormatException or OverflowException)
+        catch (Exception error)
+            when (error is ArgumentException or InvalidOperationException or FormatException or OverflowException)
         {
             throw json.Fault(error.Message);
         }
@@ -125,8 +126,10 @@ internal sealed class ValueReader(IAssetResolver resolver, Func<JsonField, strin
             return plain;
         if (type.IsEnum)
             return ReadEnum(json, type);
+        if (type.IsAssignableTo(typeof(Asset)) && json.Kind != JsonValueKind.String)
+            return ReadObject(json, type);
         if (type.IsAssignableTo(typeof(EngineObject)))
-            return json.Kind != JsonValueKind.String && type.IsAssignableTo(typeof(Asset)) ? ReadObject(json, type) : ReadReference(json, type);
+            return ReadReference(json, type);
         if (type.IsArray)
             return ReadArray(json, type);
         if (!type.IsAssignableTo(typeof(ICollection)))

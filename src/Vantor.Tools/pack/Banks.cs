@@ -16,7 +16,8 @@ internal static class Banks
         foreach (var (path, name) in sources)
         {
             string bank = Path.ChangeExtension(name, BankFile.PackedExtension);
-            var entries = BankFile.Gather(path, project.Read(path), sound => project.Read(Path.Join(Path.GetDirectoryName(path), sound)));
+            string? folder = Path.GetDirectoryName(path);
+            var entries = BankFile.Gather(path, project.Read(path), sound => project.Read(Path.Join(folder, sound)));
             output.Add(project.OutputName(project.Config.absAudioOutterPath, bank), ZipWriter.Bundle(entries));
             index.WriteUTF(bank);
         }

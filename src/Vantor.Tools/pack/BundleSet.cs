@@ -27,7 +27,9 @@ internal sealed class BundleSet
         bundled.ReferenceFollowed += set.AddDependency;
 
         // A broken asset also fails everything that refers to it, with the same message.
-        var faults = Verify(builtIn).Concat(Verify(bundled)).Concat(FindUnreachable(bundled)).DistinctBy(fault => fault.Message).ToList();
+        var faults = Verify(builtIn).Concat(Verify(bundled)).Concat(FindUnreachable(bundled))
+            .DistinctBy(fault => fault.Message)
+            .ToList();
         return faults.Count == 0 ? set : throw new AggregateException(faults);
     }
 

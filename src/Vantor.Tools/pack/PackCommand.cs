@@ -7,10 +7,14 @@ internal static class PackCommand
 {
     public static Command Create()
     {
-        var project = new Argument<string>("PROJECT") { Description = "The folder with Assets/, ProjectConfig/ and settings.json." };
+        var project = new Argument<string>("PROJECT") { Description = "The folder with Assets/, ProjectConfig/, settings.json." };
         var output = new Argument<string>("OUT") { Description = "Where to write package.zip and content/." };
 
-        var command = new Command("pack", "Builds a project's application package and the content for its server.") { project, output };
+        var command = new Command("pack", "Builds a project's application package and the content for its server.")
+        {
+            project,
+            output,
+        };
         command.SetAction(parsed => Pack(parsed.GetRequiredValue(project), parsed.GetRequiredValue(output)));
         return command;
     }

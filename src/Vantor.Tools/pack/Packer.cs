@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace Vantor.Tools;
 
-/// <summary>The content build. The same project always gives the same bytes, and a failure leaves the last output as it was.</summary>
+/// <summary>
+/// The content build. The same project always gives the same bytes, and a failure leaves the last output as it was.
+/// </summary>
 internal static class Packer
 {
     /// <summary>Files that go to the root of the package's asset folder as they are.</summary>
@@ -52,13 +54,15 @@ internal static class Packer
     }
 
     /// <summary>The package's list names only what the package holds, so that the first update run fetches the rest.</summary>
-    private static IEnumerable<(string Name, byte[] Bytes)> PackageEntries(Project project, Output output, List<AssetInfoData> installed)
+    private static IEnumerable<(string Name, byte[] Bytes)> PackageEntries(
+        Project project, Output output, List<AssetInfoData> installed)
     {
         const string Assets = Application.AssetFolder + "/";
         const string Platform = Assets + AssetPackSetting.BuildPlatform + "/";
 
         yield return (Settings.FileName, project.Read(Settings.FileName));
-        yield return (Assets + BuiltIn.ArchiveName, ZipWriter.Bundle(project.BuiltInFiles.Select(path => (path, project.Read(path)))));
+        var builtIn = project.BuiltInFiles.Select(path => (path, project.Read(path)));
+        yield return (Assets + BuiltIn.ArchiveName, ZipWriter.Bundle(builtIn));
         foreach (var (path, name) in project.FilesIn(PackageFolder))
             yield return (Assets + name, project.Read(path));
 

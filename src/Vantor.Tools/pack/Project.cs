@@ -1,6 +1,8 @@
 namespace Vantor.Tools;
 
-/// <summary>A game's source folder. While it is open, an engine without a window runs on it, so that content can be test-loaded.</summary>
+/// <summary>
+/// A game's source folder. While it is open, an engine without a window runs on it, so that content can be test-loaded.
+/// </summary>
 internal sealed class Project : IDisposable
 {
     private const string AssetFolder = "Assets";

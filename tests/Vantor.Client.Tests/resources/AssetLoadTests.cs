@@ -94,7 +94,8 @@ public sealed class AssetLoadTests : ResourceTest
     [Theory]
     [InlineData(null, StrAssetNameIsNullOrEmpty, "StrAssetNameIsNullOrEmpty", " 不合法! m_strAssetName 为null or 空字符串")]
     [InlineData("nope", LoadThisAssetFailed, "bundleMapUnFound", "AsyncLoadAsset failed, asset[nope], ex[bundleMapUnFound]")]
-    [InlineData(Lost, LoadThisAssetFailed, "LoadThisAssetFailed", "LoadDepBundle failed: asset[assets/lost.txt], bundle[lost.ab], status[E_FAIL]")]
+    [InlineData(Lost, LoadThisAssetFailed, "LoadThisAssetFailed",
+        "LoadDepBundle failed: asset[assets/lost.txt], bundle[lost.ab], status[E_FAIL]")]
     public void A_failure_calls_back_at_once_with_its_code(string? path, AsyncLoadError code, string text, string logged)
     {
         Assert.Equal(Unuse, Res.SyncLoadAsset(path, null, null, Note).m_eError);
@@ -133,7 +134,8 @@ public sealed class AssetLoadTests : ResourceTest
     [InlineData(true)]
     public void An_exception_inside_a_load_fails_the_request_and_releases_everything(bool sync)
     {
-        Run.Folder.Write("data/android/1.0/bundle/card.ab", TestContent.Bundle((Card, """{ "name": "x", "components": { "Explosive": {} } }""")));
+        Run.Folder.Write("data/android/1.0/bundle/card.ab",
+            TestContent.Bundle((Card, """{ "name": "x", "components": { "Explosive": {} } }""")));
         _ = sync ? Res.SyncLoadAsset(Card, null, null, Note) : Res.AsyncLoadAsset(Card, null, null, Note);
         Load(B);
         AwaitEnds(2);

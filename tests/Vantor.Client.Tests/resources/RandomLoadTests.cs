@@ -28,8 +28,8 @@ public sealed class RandomLoadTests : ResourceTest
                 Run.Step(frameTime: random.Next(10) == 0 ? 1 : TestRun.FrameTime);
         }
 
-        Run.StepUntil(() => !timesEnded.Contains(0) && !ResLoad.m_PrepareGC
-            && ResBundleLoad.s_oBundleLoadingDB.Values.All(record => record.m_oLoadingTask is null));
+        Run.StepUntil(() => !timesEnded.Contains(0) && !ResLoad.m_PrepareGC);
+        AwaitOpens();
         Run.Step(10);
 
         Assert.Empty(faults);
@@ -42,7 +42,9 @@ public sealed class RandomLoadTests : ResourceTest
             Res.UnloadAssets(key, false);
         Res.ClearScene();
         Assert.Empty(ResBundleCache.s_oDictStrongCache.Keys.Except(["white.ab", "temp.ab"]));
-        Assert.Equal(ResBundleCache.s_oDictStrongCache.Keys.Concat(["assetinfo", "bundle"]).Order(), Bundle.All.Select(bundle => bundle.Name).Order());
+        Assert.Equal(
+            ResBundleCache.s_oDictStrongCache.Keys.Concat(["assetinfo", "bundle"]).Order(),
+            Bundle.All.Select(bundle => bundle.Name).Order());
     }
 
     private void Act()
@@ -66,14 +68,18 @@ public sealed class RandomLoadTests : ResourceTest
     {
         var (path, type) = (Pick(Assets), Pick(Types));
         var end = Ending(path, mustSucceed: type is null && path is not (Lost or "nope" or ""), type ?? typeof(EngineObject));
-        _ = random.Next(3) == 0 ? Res.SyncLoadAsset(path, type, end, end, MaybeAct) : Res.AsyncLoadAsset(path, type, end, end, MaybeAct, Flip());
+        _ = random.Next(3) == 0
+            ? Res.SyncLoadAsset(path, type, end, end, MaybeAct)
+            : Res.AsyncLoadAsset(path, type, end, end, MaybeAct, Flip());
     }
 
     private void RequestScene()
     {
         string name = Pick(SceneNames);
         var end = Ending(name, mustSucceed: name is "Town" or "Cave", type: null);
-        _ = Flip() ? Res.AsyncLoadLevel(name, true, end, MaybeAct, end) : Res.AsyncLoadLevelAdditive(name, Pick(SceneNames), end, MaybeAct, end);
+        _ = Flip()
+            ? Res.AsyncLoadLevel(name, true, end, MaybeAct, end)
+            : Res.AsyncLoadLevelAdditive(name, Pick(SceneNames), end, MaybeAct, end);
     }
 
     private AsyncLoadCallback Ending(string asked, bool mustSucceed, Type? type)
@@ -83,7 +89,9 @@ public sealed class RandomLoadTests : ResourceTest
         return (request, name) =>
         {
             timesEnded[id]++;
-            bool isSound = request.m_eError == AsyncLoadError.OK ? type?.IsInstanceOfType(request.m_oAssetObject) ?? true : !mustSucceed;
+            bool isSound = request.m_eError == AsyncLoadError.OK
+                ? type?.IsInstanceOfType(request.m_oAssetObject) ?? true
+                : !mustSucceed;
             if (!isSound || !request.m_bIsDone || !name.Equals(asked, StringComparison.OrdinalIgnoreCase))
                 faults.Add($"{asked} as {type} ended as {name} with {request.m_eError} and {request.m_oAssetObject}");
             MaybeAct(request, name);

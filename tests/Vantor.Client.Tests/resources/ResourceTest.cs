@@ -16,7 +16,9 @@ public abstract class ResourceTest : IDisposable
             .Bundle("a.ab", (A, "a"), (A2, "a2"))
             .Bundle("b.ab", (B, "b"))
             .Bundle("image.ab", (Image, TestContent.Png(4, 2)), (Sheet, TestContent.Png(2, 1)),
-                (Sheet + ".json", """{ "sprites": [{ "name": "left", "rect": [0, 0, 1, 1] }, { "name": "right", "rect": [1, 0, 1, 1] }] }"""))
+                (Sheet + ".json", """
+                    { "sprites": [{ "name": "left", "rect": [0, 0, 1, 1] }, { "name": "right", "rect": [1, 0, 1, 1] }] }
+                    """))
             .Bundle("card.ab", ["a.ab"], (Card, Holding(A)))
             .Bundle("lost.ab", (Lost, "")).Without("bundle/lost.ab")
             .Bundle("orphan.ab", ["lost.ab"], (Orphan, Holding(Lost)))
@@ -46,8 +48,10 @@ public abstract class ResourceTest : IDisposable
     protected static void AssertNothingHeld()
     {
         Assert.All(ResBundleCache.s_oDictStrongCache.Values, entry => Assert.False(entry.IsLock, entry.Name));
-        Assert.All(ResBundleLoad.s_oBundleLoadingDB.Values, record => Assert.True(record is { m_iLocker: 0, m_eStatus: E_NONE or E_FAIL }));
-        Assert.All(ResLoaderImp.s_oAssetLoadingDB.Values, record => Assert.True(record is { m_iLocker: 0, m_eStatus: E_NONE or E_FAIL }));
+        Assert.All(ResBundleLoad.s_oBundleLoadingDB.Values,
+            record => Assert.True(record is { m_iLocker: 0, m_eStatus: E_NONE or E_FAIL }));
+        Assert.All(ResLoaderImp.s_oAssetLoadingDB.Values,
+            record => Assert.True(record is { m_iLocker: 0, m_eStatus: E_NONE or E_FAIL }));
         Assert.Empty(ResLoaderImp.s_LoadQueuer);
         Assert.False(ResLoaderImp.b_working);
     }
@@ -66,15 +70,21 @@ public abstract class ResourceTest : IDisposable
         Ended[^1].m_iFromeCache = request.m_iFromeCache;
     }
 
-    protected void Load(string path, Type? type = null, bool parallel = false) => Res.AsyncLoadAsset(path, type, Note, Note, null, parallel);
+    protected void Load(string path, Type? type = null, bool parallel = false) =>
+        Res.AsyncLoadAsset(path, type, Note, Note, null, parallel);
 
     protected EngineObject? LoadNow(string path, Type? type = null) => Res.SyncLoadAsset(path, type, Note, Note).m_oAssetObject;
 
     protected void AwaitEnds(int count) => Run.StepUntil(() => Ended.Count >= count);
 
+    /// <summary>A request that fails early leaves the opens that it began to end by themselves.</summary>
+    protected void AwaitOpens() =>
+        Run.StepUntil(() => ResBundleLoad.s_oBundleLoadingDB.Values.All(record => record.m_oLoadingTask is null));
+
     protected void Tick(int ticks) => Run.StepFor(ticks * 1.02);
 
-    private static string Holding(string text) => $$"""{ "name": "Card", "components": { "NoteHolder": { "note": "{{text}}" } } }""";
+    private static string Holding(string text) =>
+        $$"""{ "name": "Card", "components": { "NoteHolder": { "note": "{{text}}" } } }""";
 }
 
 public sealed class NoteHolder : Component

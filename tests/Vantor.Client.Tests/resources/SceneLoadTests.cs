@@ -37,7 +37,8 @@ public sealed class SceneLoadTests : ResourceTest
     {
         TestContent.Mount(("Assets/BuiltIn/Mine.scene", """{ "objects": [{ "name": "x", "components": { "Explosive": {} } }] }"""));
         Res.AsyncLoadLevel(scene, true, null, null, Note);
-        Run.StepUntil(() => Ended.Count > 0 && ResBundleLoad.s_oBundleLoadingDB.Values.All(record => record.m_oLoadingTask is null));
+        AwaitEnds(1);
+        AwaitOpens();
 
         Assert.Equal(code, Assert.Single(Ended).m_eError);
         Assert.Contains(logged, Run.TakeErrors());

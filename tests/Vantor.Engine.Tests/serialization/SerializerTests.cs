@@ -84,6 +84,7 @@ public sealed class SerializerTests : IDisposable
     [Theory]
     [InlineData("'components': {'StoredSample': {'count': 300}}", "A.components.StoredSample.count: ")]
     [InlineData("'components': {'StoredSample': {'weights': [1, 'x']}}", "A.components.StoredSample.weights[1]: must be a number")]
+    [InlineData("'components': {'StoredSample': {'weights': [1e300]}}", "A.components.StoredSample.weights[0]: is too large")]
     [InlineData("'components': {'StoredSample': {'scratch': 1}}", "A.components.StoredSample.scratch: StoredSample has no such field")]
     [InlineData("'components': {'StoredSample': {'spawn': 'gone'}}", "A.components.StoredSample.spawn: there is no SceneObject")]
     [InlineData("'components': {'StoredSample': {'neighbour': '#A'}}", "A.components.StoredSample.neighbour: there is no Probe")]

@@ -38,7 +38,9 @@ public sealed class BundleAsset
 
     public bool HasUnRef => IsCounted && RefCount <= 0;
 
-    /// <summary>Whether its life has ever run out. Asking revives a locked entry, which is no zombie while the lock lasts.</summary>
+    /// <summary>
+    /// Whether its life has ever run out. Asking revives a locked entry, which is no zombie while the lock lasts.
+    /// </summary>
     public bool IsZombie
     {
         get

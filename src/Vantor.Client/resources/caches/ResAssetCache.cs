@@ -67,7 +67,9 @@ public static class ResAssetCache
     }
 
     private static EngineObject? WeakTarget(string key) =>
-        Run.s_oDictWeakRefCache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var target) && target.IsAlive ? target : null;
+        Run.s_oDictWeakRefCache.TryGetValue(key, out var weak) && weak.TryGetTarget(out var target) && target.IsAlive
+            ? target
+            : null;
 
     private static void RemoveStrong(string key, bool unloadAllLoadedObjects)
     {

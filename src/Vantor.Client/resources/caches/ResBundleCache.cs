@@ -16,7 +16,8 @@ public static class ResBundleCache
 
     public static bool HasCache(string? key) => GetBundleAssetFromCache(key) is not null;
 
-    public static BundleAsset? GetBundleAssetFromCache(string? key) => key is null ? null : s_oDictStrongCache.GetValueOrDefault(key);
+    public static BundleAsset? GetBundleAssetFromCache(string? key) =>
+        key is null ? null : s_oDictStrongCache.GetValueOrDefault(key);
 
     public static Bundle? GetFromCache(string? key) => GetBundleAssetFromCache(key)?.Bundle;
 

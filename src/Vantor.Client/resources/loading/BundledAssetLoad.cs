@@ -3,7 +3,9 @@ using static Vantor.ResLoadingStatus;
 
 namespace Vantor;
 
-/// <summary>One request for an asset: it takes the result of another request's load where there is one, and else loads it.</summary>
+/// <summary>
+/// One request for an asset: it takes the result of another request's load where there is one, and else loads it.
+/// </summary>
 internal sealed class BundledAssetLoad(AsyncLoadResult request) : RequestLoad(request)
 {
     private ResAssetLoadingInfo shared = null!;

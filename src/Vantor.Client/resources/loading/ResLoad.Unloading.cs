@@ -4,7 +4,9 @@ namespace Vantor;
 
 public static partial class ResLoad
 {
-    /// <summary>An unload of unused assets is pending. Until it has run, requests that the cache cannot answer are parked.</summary>
+    /// <summary>
+    /// An unload of unused assets is pending. Until it has run, requests that the cache cannot answer are parked.
+    /// </summary>
     public static bool m_PrepareGC => Run.IsUnloadPending;
 
     /// <summary>Has unused assets unloaded when the next request ends, or soon when none is being loaded.</summary>

@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>How the files below one folder are divided into bundles. The filters are texts with commas between their items.</summary>
+/// <summary>
+/// How the files below one folder are divided into bundles. The filters are texts with commas between their items.
+/// </summary>
 public sealed class AssetPackRule
 {
     public const int WholeFolder = 0;

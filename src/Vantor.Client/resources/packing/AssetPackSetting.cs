@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>A project's "ProjectConfig/AssetPackCfg.json": what goes into which bundle, and what ships inside the package.</summary>
+/// <summary>
+/// A project's "ProjectConfig/AssetPackCfg.json": what goes into which bundle, and what ships inside the package.
+/// </summary>
 public sealed class AssetPackSetting
 {
     public const string BuildPlatform = "android";

@@ -58,7 +58,9 @@ public sealed class AsyncLoadResult : IPooledRecord
     [LuaHidden]
     public static void ReturnToQueue(AsyncLoadResult request) => RecordPool<AsyncLoadResult>.ReturnToQueue(request);
 
-    /// <summary>Resets <paramref name="to"/>, then gives it the subject, result and callbacks of <paramref name="from"/>.</summary>
+    /// <summary>
+    /// Resets <paramref name="to"/>, then gives it the subject, result and callbacks of <paramref name="from"/>.
+    /// </summary>
     [LuaHidden]
     public static void CopyFrom(AsyncLoadResult? to, AsyncLoadResult? from)
     {
@@ -66,7 +68,8 @@ public sealed class AsyncLoadResult : IPooledRecord
         if (to is null || from is null)
             return;
 
-        (to.m_bIsDone, to.m_fProgress, to.m_eError, to.m_strError) = (from.m_bIsDone, from.m_fProgress, from.m_eError, from.m_strError);
+        (to.m_bIsDone, to.m_fProgress) = (from.m_bIsDone, from.m_fProgress);
+        (to.m_eError, to.m_strError) = (from.m_eError, from.m_strError);
         (to.m_strAssetName, to.m_strBundlePath, to.m_oDependList) = (from.m_strAssetName, from.m_strBundlePath, from.m_oDependList);
         (to.m_oAssetObject, to.m_oType) = (from.m_oAssetObject, from.m_oType);
         (to.fnCBProgress, to.fnCBFail, to.fnCBFinish) = (from.fnCBProgress, from.fnCBFail, from.fnCBFinish);
@@ -81,5 +84,6 @@ public sealed class AsyncLoadResult : IPooledRecord
         fnCBProgress = fnCBFail = fnCBFinish = null;
     }
 
-    internal void SetResult(AsyncLoadError code, EngineObject? asset) => (m_bIsDone, m_eError, m_oAssetObject) = (true, code, asset);
+    internal void SetResult(AsyncLoadError code, EngineObject? asset) =>
+        (m_bIsDone, m_eError, m_oAssetObject) = (true, code, asset);
 }

@@ -46,7 +46,8 @@ public static class ResManifest
     }
 
     /// <summary>The bundle of exactly that asset path; null when the table has none or bundles are not in use.</summary>
-    public static string? GetBundlePath(string assetPath) => ResConst.UseAssetBundle ? Asset2Bundle.GetValueOrDefault(assetPath) : null;
+    public static string? GetBundlePath(string assetPath) =>
+        ResConst.UseAssetBundle ? Asset2Bundle.GetValueOrDefault(assetPath) : null;
 
     /// <summary>The bundles to open for a bundle: its dependencies, then itself. All callers share the array.</summary>
     public static string?[] GetDeps(string? bundlePath)
@@ -62,7 +63,9 @@ public static class ResManifest
 
     internal static string? LocationOf(string bundlePath) => ResUtils.GetRealPath(BUNDLE_DIR + bundlePath);
 
-    /// <summary>An asset path in lower case. For a known asset this is the table's own string, so that a request allocates none.</summary>
+    /// <summary>
+    /// An asset path in lower case. For a known asset this is the table's own string, so that a request allocates none.
+    /// </summary>
     internal static string KeyOf(string assetPath)
     {
         if (assetPath.Length > LongestNameOnStack)
@@ -70,7 +73,9 @@ public static class ResManifest
 
         Span<char> lower = stackalloc char[assetPath.Length];
         assetPath.AsSpan().ToLowerInvariant(lower);
-        return Asset2Bundle.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(lower, out string? key, out _) ? key : lower.ToString();
+        return Asset2Bundle.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(lower, out string? key, out _)
+            ? key
+            : lower.ToString();
     }
 
     private static T LoadFirstAsset<T>(string bundlePath) where T : Asset =>

@@ -32,7 +32,8 @@ public static class OrcaIntHelper
 
     public static void RemoveAgent(int simIndex, int index) => RvoInt.OrcaIntRemoveAgent(index);
 
-    public static void GetAgentPos(int simIndex, int index, out int x, out int y) => RvoInt.OrcaIntGetAgentPos(index, out x, out y);
+    public static void GetAgentPos(int simIndex, int index, out int x, out int y) =>
+        RvoInt.OrcaIntGetAgentPos(index, out x, out y);
 
     public static void GetAgentPosAndStop(int simIndex, int index, int maxStopSpeed, out int x, out int y) =>
         RvoInt.OrcaIntGetAgentPosAndStop(index, maxStopSpeed, out x, out y);

@@ -88,8 +88,8 @@ public sealed class Bundle
     }
 
     /// <summary>Safe on any thread.</summary>
-    internal static ZipReader ReadDirectory(string? location) =>
-        ZipReader.Open(Location.RangeOf(location ?? "") ?? throw new InvalidDataException("The package must store it uncompressed."));
+    internal static ZipReader ReadDirectory(string? location) => ZipReader.Open(
+        Location.RangeOf(location ?? "") ?? throw new InvalidDataException("The package must store it uncompressed."));
 
     private byte[] Read(string file) =>
         !IsOpen ? throw new IOException("Its bundle has been unloaded.")

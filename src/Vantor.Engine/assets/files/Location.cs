@@ -12,7 +12,6 @@ public static class Location
 
     private const string FileScheme = "file://";
     private const string ArchiveScheme = "jar:";
-    private const string PackageAssetsUrl = "file:///android_asset/";
 
     /// <summary>Whether a URL names a local file rather than something on the network.</summary>
     public static bool IsLocalUrl(string url) => HasScheme(url, FileScheme) || HasScheme(url, ArchiveScheme);
@@ -54,19 +53,20 @@ public static class Location
 
     private static Place? Find(string location)
     {
-        if (HasScheme(location, PackageAssetsUrl))
-            location = $"{Application.PackageAssetsPath}/{location[PackageAssetsUrl.Length..]}";
         if (HasScheme(location, AndroidAssets + "/"))
             location = Application.PackageAssetsPath + location[AndroidAssets.Length..];
         if (!IsLocalUrl(location))
             return FindFile(location);
 
         // URLs are mostly put together from raw paths, in which a percent sign stands for itself.
-        return FindUrl(location) ?? (location.Contains('%', StringComparison.Ordinal) ? FindUrl(Uri.UnescapeDataString(location)) : null);
+        return FindUrl(location)
+            ?? (location.Contains('%', StringComparison.Ordinal) ? FindUrl(Uri.UnescapeDataString(location)) : null);
     }
 
     private static Place? FindUrl(string url) =>
-        HasScheme(url, ArchiveScheme) ? FindInArchive(WithoutFileScheme(url[ArchiveScheme.Length..])) : FindFile(WithoutFileScheme(url));
+        HasScheme(url, ArchiveScheme)
+            ? FindInArchive(WithoutFileScheme(url[ArchiveScheme.Length..]))
+            : FindFile(WithoutFileScheme(url));
 
     private static Place? FindFile(string path) => File.Exists(path) ? new Place(path, null, null) : null;
 

@@ -47,7 +47,8 @@ internal static class ZipDirectory
         Span<byte> header = stackalloc byte[LocalHeaderSize];
         SharedFile.ReadExactly(file, header, archive.Offset + entry.HeaderOffset);
 
-        long start = entry.HeaderOffset + LocalHeaderSize + ReadUInt16LittleEndian(header[26..]) + ReadUInt16LittleEndian(header[28..]);
+        int nameAndExtra = ReadUInt16LittleEndian(header[26..]) + ReadUInt16LittleEndian(header[28..]);
+        long start = entry.HeaderOffset + LocalHeaderSize + nameAndExtra;
         if (!header.StartsWith(LocalSignature) || start + entry.PackedLength > archive.Length)
             throw new InvalidDataException($"The header of \"{entry.Name}\" is damaged.");
         return archive.Offset + start;
@@ -63,7 +64,10 @@ internal static class ZipDirectory
         {
             var record = tail.AsSpan(at);
             if (record.StartsWith(EndSignature) && record.Length == EndRecordSize + ReadUInt16LittleEndian(record[20..]))
-                return (ReadUInt16LittleEndian(record[10..]), ReadUInt32LittleEndian(record[12..]), ReadUInt32LittleEndian(record[16..]));
+            {
+                int count = ReadUInt16LittleEndian(record[10..]);
+                return (count, ReadUInt32LittleEndian(record[12..]), ReadUInt32LittleEndian(record[16..]));
+            }
         }
 
         return null;
@@ -76,7 +80,8 @@ internal static class ZipDirectory
         int recordLength = EntryRecordSize + nameLength + ReadUInt16LittleEndian(rest[30..]) + ReadUInt16LittleEndian(rest[32..]);
         Require(recordLength <= rest.Length);
 
-        var entry = new ZipEntry(Encoding.UTF8.GetString(rest.Slice(EntryRecordSize, nameLength)), ReadUInt32LittleEndian(rest[24..]))
+        string name = Encoding.UTF8.GetString(rest.Slice(EntryRecordSize, nameLength));
+        var entry = new ZipEntry(name, ReadUInt32LittleEndian(rest[24..]))
         {
             Method = ReadUInt16LittleEndian(rest[10..]),
             Checksum = ReadUInt32LittleEndian(rest[16..]),

@@ -5,8 +5,7 @@ namespace Vantor.Engine;
 /// <summary>The kinds of file that load as assets.</summary>
 public static class AssetFormats
 {
-    /// <summary>A reader gives the file's main asset first, then its sub-assets.</summary>
-    private static readonly Dictionary<string, Func<ContentFile, AssetStore, EngineObject[]>> Readers = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Reader> Readers = new(StringComparer.OrdinalIgnoreCase)
     {
         [".asset"] = One(file => file.Read<Asset>()),
         [".bytes"] = One(TextAsset.Read),
@@ -32,8 +31,12 @@ public static class AssetFormats
         [".xml"] = One(TextAsset.Read),
     };
 
+    /// <summary>Gives the file's main asset first, then its sub-assets.</summary>
+    private delegate EngineObject[] Reader(ContentFile file, AssetStore store);
+
     /// <summary>Whether the file is a scene or an asset in its own right.</summary>
-    public static bool IsContent(string path) => IsScene(path) || (Readers.ContainsKey(Path.GetExtension(path)) && OwnerOf(path) is null);
+    public static bool IsContent(string path) =>
+        IsScene(path) || (Readers.ContainsKey(Path.GetExtension(path)) && OwnerOf(path) is null);
 
     public static bool IsScene(string path) => path.EndsWith(Scenes.Extension, StringComparison.OrdinalIgnoreCase);
 
@@ -53,5 +56,5 @@ public static class AssetFormats
         }
     }
 
-    private static Func<ContentFile, AssetStore, EngineObject[]> One(Func<ContentFile, EngineObject> read) => (file, _) => [read(file)];
+    private static Reader One(Func<ContentFile, EngineObject> read) => (file, _) => [read(file)];
 }

@@ -16,7 +16,8 @@ internal sealed class AtlasPacker
     {
         var ordered = pieces.OrderByDescending(piece => piece.Height).ThenBy(piece => piece.Name, StringComparer.Ordinal).ToList();
         double squareSide = Math.Sqrt(ordered.Sum(piece => (double)piece.Width * piece.Height));
-        int width = (int)BitOperations.RoundUpToPowerOf2((uint)ordered.Select(piece => piece.Width).Append((int)squareSide + 1).Max());
+        int leastWidth = ordered.Select(piece => piece.Width).Append((int)squareSide + 1).Max();
+        int width = (int)BitOperations.RoundUpToPowerOf2((uint)leastWidth);
 
         var places = Shelve(ordered, width, out int height);
         var texture = new ImageTexture(width, Math.Max(height, 1)) { Name = tag };
@@ -55,7 +56,8 @@ internal sealed class AtlasPacker
         var target = texture.Edit();
         for (int row = 0; row < piece.Height; row++)
         {
-            var from = image.Pixels.Slice((part.Y + Math.Clamp(row - Margin, 0, part.Height - 1)) * image.Width + part.X, part.Width);
+            int sourceRow = part.Y + Math.Clamp(row - Margin, 0, part.Height - 1);
+            var from = image.Pixels.Slice(sourceRow * image.Width + part.X, part.Width);
             var to = target.Slice((y + row) * texture.Width + x, piece.Width);
             to[..Margin].Fill(from[0]);
             from.CopyTo(to[Margin..]);

@@ -80,6 +80,8 @@ public sealed class Sprite : Asset
     private static Vector2 Sum(Vector4 sides) => new(sides.X + sides.Z, sides.Y + sides.W);
 
     private Rect ToUV(Vector4 inset) => Texture is { Size: var size }
-        ? Rect.Between((TextureRect.Min + new Vector2(inset.X, inset.Y)) / size, (TextureRect.Max - new Vector2(inset.Z, inset.W)) / size)
+        ? Rect.Between(
+            (TextureRect.Min + new Vector2(inset.X, inset.Y)) / size,
+            (TextureRect.Max - new Vector2(inset.Z, inset.W)) / size)
         : new Rect(0, 0, 1, 1);
 }

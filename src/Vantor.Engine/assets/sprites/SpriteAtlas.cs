@@ -18,7 +18,8 @@ public sealed class SpriteAtlas : Asset
     public ImageTexture Texture { get; }
 
     /// <summary>Whether the sprite is one of this atlas's.</summary>
-    public bool CanBind(Sprite sprite) => Tag.Equals(sprite.AtlasTag, StringComparison.OrdinalIgnoreCase) && slots.ContainsKey(sprite.Name);
+    public bool CanBind(Sprite sprite) =>
+        Tag.Equals(sprite.AtlasTag, StringComparison.OrdinalIgnoreCase) && slots.ContainsKey(sprite.Name);
 
     internal bool TryBind(Sprite sprite)
     {

@@ -29,7 +29,8 @@ public static class SpriteAtlases
     {
         var state = Current;
         string tag = sprite.AtlasTag = Path.GetFileNameWithoutExtension(atlasPath);
-        if (state.Known.TryGetValue(tag, out var known) && known.TryGetTarget(out var atlas) && atlas.IsAlive && atlas.TryBind(sprite))
+        var known = state.Known.GetValueOrDefault(tag);
+        if (known is not null && known.TryGetTarget(out var atlas) && atlas.IsAlive && atlas.TryBind(sprite))
             return;
 
         var request = state.Requests.Find(request => request.Tag.Equals(tag, StringComparison.OrdinalIgnoreCase));
