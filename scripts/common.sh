@@ -3,11 +3,13 @@
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 run_packages=(
+    # .NET needs ICU and OpenSSL. Their own packages are renamed with every release; these two bring the right ones.
+    icu-devtools ca-certificates
     libgl1 libgl1-mesa-dri libglx-mesa0 libegl1
     libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 libxss1
     libfontconfig1 fonts-open-sans fonts-wqy-microhei fonts-dejavu-core
     libluajit-5.1-2 lua-lpeg lua-socket lua-cjson lua-compat53
-    ffmpeg
+    ffmpeg xdg-utils
 )
 test_packages=(tzdata xvfb xauth xdotool)
 
@@ -30,16 +32,24 @@ install_missing() {
     ((${#missing[@]} > 0)) || return 0
 
     if ((EUID != 0)); then
-        command -v sudo >/dev/null || fail "As root, run: apt-get install ${missing[*]}"
+        command -v sudo >/dev/null || fail "As root, run: apt-get update && apt-get install ${missing[*]}"
         as_root=(sudo)
     fi
     echo "Installing ${missing[*]}"
-    "${as_root[@]}" apt-get update -qq
-    "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -qq --no-install-recommends "${missing[@]}" >/dev/null
+
+    # One unreachable source fails the update, but seldom matters to these packages.
+    "${as_root[@]}" apt-get update -qq || true
+    "${as_root[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -qq --no-install-recommends "${missing[@]}" >/dev/null ||
+        fail "That did not work. As root, run: apt-get update && apt-get install ${missing[*]}"
 }
 
-require_sdk() {
-    dotnet --version >/dev/null 2>&1 || fail "Vantor needs the .NET 10 SDK: https://dotnet.microsoft.com/download"
+# Makes sure of the SDK and the given packages. Without some of them the SDK cannot even tell its version.
+set_up() {
+    local no_sdk="Vantor needs the .NET 10 SDK: https://dotnet.microsoft.com/download"
+    command -v dotnet >/dev/null || fail "$no_sdk"
+    [[ -w . && (-w artifacts || ! -e artifacts) ]] || fail "The build goes to $PWD/artifacts, which this user cannot write to."
+    install_missing "$@"
+    dotnet --version >/dev/null 2>&1 || fail "$no_sdk"
 }
 
 # Builds the given solution and links the two executables into artifacts/bin.
