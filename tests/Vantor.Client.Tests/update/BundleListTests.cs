@@ -33,18 +33,37 @@ public sealed class BundleListTests : IDisposable
             Write("bundle/ui.ab", file);
         if (sidecar is not null)
             Write("bundle/ui.meta", HashOf(sidecar));
+        if (file is not null && sidecar is not null)
+            Sidecar.Write(PathOf("bundle/ui.ab"), HashOf(sidecar));
 
         var names = Diff(List(("bundle/ui.ab", remote)), local is null ? new KesByteArray() : List(("bundle/ui.ab", local)));
         Assert.Equal(isDownloaded ? ["bundle/ui.ab"] : [], names!);
     }
 
     [Fact]
-    public void A_sidecar_that_two_files_share_vouches_for_neither()
+    public void A_sidecar_vouches_only_for_the_file_that_it_was_written_for_as_it_was_then()
     {
         Write("a.ab", "old");
         Write("a.bank", "new");
-        Write("a.meta", HashOf("new"));
+        Sidecar.Write(PathOf("a.bank"), HashOf("new"));
         Assert.Equal(["a.ab"], Diff(List(("a.ab", "new"), ("a.bank", "new")), List())!);
+
+        Write("a.bank", "bad");
+        Assert.Equal(["a.bank"], Diff(List(("a.bank", "new")), List())!);
+
+        File.Delete(PathOf("a.bank"));
+        Assert.Equal(["a.ab"], Diff(List(("a.ab", "new")), List())!);
+    }
+
+    [Fact]
+    public void A_copied_file_is_read_once_and_then_vouched_for_again()
+    {
+        Write("a.ab", "new");
+        Write("a.meta", HashOf("new"));
+        File.SetLastWriteTimeUtc(PathOf("a.ab"), DateTime.UnixEpoch);
+
+        Assert.Empty(Diff(List(("a.ab", "new")), List())!);
+        Assert.Equal(File.GetLastWriteTimeUtc(PathOf("a.meta")), File.GetLastWriteTimeUtc(PathOf("a.ab")));
     }
 
     [Theory]

@@ -109,6 +109,7 @@ public sealed class UpdateRunTests : UpdateRig
             (500, "UPDATE_ERROR_BUNDLELIST"),
             ("<html>Please sign in to the hotel's network</html>", "UPDATE_ERROR_BUNDLELIST"),
             (cutShort, "UPDATE_ERROR_VERVERIFY"),
+            (BundleList.Pack(Record(("a.ab", "one")), Record(("a.ab", "two"))), "UPDATE_ERROR_VERVERIFY"),
             (Unchecked(""), "UPDATE_ERROR_VERVERIFY"),
             (Unchecked(PatcherConst.MANIFEST_HASH), "UPDATE_ERROR_VERVERIFY"),
         ];
@@ -120,6 +121,13 @@ public sealed class UpdateRunTests : UpdateRig
 
         Assert.Empty(Server.TakeDownloads());
         Run.TakeErrors();
+    }
+
+    [Fact]
+    public void A_name_may_hold_what_has_a_meaning_in_a_URL()
+    {
+        Publish(("no #1? 100%25.ab", "a"));
+        Assert.Equal(Success, Update());
     }
 
     [Fact]
@@ -136,9 +144,9 @@ public sealed class UpdateRunTests : UpdateRig
     [Fact]
     public void Whatever_happened_before_a_successful_run_leaves_every_listed_file_right()
     {
-        string[] names = ["a.ab", "a.bank", "b/a", "b/c.ab"];
+        string[] names = ["a.ab", "a.bank", "a", "b/c.ab"];
         var release = Gen.Int[0, 2].Select(version => new string('x', version)).Array[names.Length];
-        var round = Gen.Select(release, release, Gen.Int[0, 2 * names.Length], Gen.Int[0, 5], Gen.Int[2, 3].Select(i => names[i]));
+        var round = Gen.Select(release, release, Gen.Int[0, 2 * names.Length], Gen.Int[0, 5], Gen.Int[0, 3].Select(i => names[i]));
 
         round.Array[10].Sample(threads: 1, iter: 4, assert: rounds =>
         {
@@ -153,6 +161,8 @@ public sealed class UpdateRunTests : UpdateRig
                     File.Delete(PathOf(victim));
                 else if (mishap == 2)
                     Run.Folder.Write(PathOf(PatcherConst.BUNDLELIST), BundleList.Pack(new Kes3.KesByteArray([1])));
+                else if (mishap == 3)
+                    Run.Folder.Write(PathOf(victim), "scribbled on");
 
                 Publish(Files(published));
                 string? broken = names.ElementAtOrDefault(breakAt);

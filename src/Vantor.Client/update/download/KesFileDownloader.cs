@@ -33,7 +33,8 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
         string query = task.useTimeStamp ? $"?timems={GetRealTimeMS()}" : "";
         while (task.IncreaseTriedCount())
         {
-            using var request = webRequest = WebRequest.Get(UrlOn(task.triedCount % 2 == 1 ? task.primaryHost : task.secondHost) + query);
+            string? host = task.triedCount % 2 == 1 ? task.primaryHost : task.secondHost;
+            using var request = webRequest = WebRequest.Get(UrlOn(host) + query);
             yield return request.Send();
             if (Accept(request))
                 yield break;

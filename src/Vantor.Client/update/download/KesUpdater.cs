@@ -35,10 +35,9 @@ public sealed class KesUpdater(string primaryHost, string secondHost, int tryCou
     {
         try
         {
-            string sidecar = Sidecar.PathOf(path);
-            AtomicFile.Write(path, bytes, beforeReplacing: () => File.Delete(sidecar));
+            AtomicFile.Write(path, bytes, beforeReplacing: () => File.Delete(Sidecar.PathOf(path)));
             if (Path.HasExtension(path))
-                WriteSidecar(sidecar, hash, path);
+                WriteSidecar(path, hash);
             return null;
         }
         catch (Exception error) when (BundleList.IsFailure(error))
@@ -47,12 +46,11 @@ public sealed class KesUpdater(string primaryHost, string secondHost, int tryCou
         }
     }
 
-    private static void WriteSidecar(string sidecar, string hash, string file)
+    private static void WriteSidecar(string file, string hash)
     {
         try
         {
-            // Half a hash matches nothing, so a plain write will do.
-            File.WriteAllText(sidecar, hash);
+            Sidecar.Write(file, hash);
         }
         catch (Exception error) when (BundleList.IsFailure(error))
         {

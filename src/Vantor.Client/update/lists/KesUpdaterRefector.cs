@@ -95,13 +95,10 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
     private static IEnumerable<AssetInfoData> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
     {
         string folder = PathOf("");
-        var held = remote.Where(record => File.Exists(folder + record.name))
-            .ToDictionary(record => record, record => folder + record.name);
-        var shared = Sidecar.SharedAmong(held.Values);
 
         // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
-        return remote.Where(record => held.TryGetValue(record, out string? file)
-            ? !Sidecar.IsCurrent(file, record.hash, shared)
+        return remote.Where(record => folder + record.name is var file && File.Exists(file)
+            ? !Sidecar.IsCurrent(file, record.hash)
             : record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, record));
     }
 

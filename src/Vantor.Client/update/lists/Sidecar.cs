@@ -2,46 +2,62 @@ using System.Security.Cryptography;
 
 namespace Vantor;
 
-/// <summary>The ".meta" file beside a downloaded file. It holds the file's hash, which saves reading the file at every launch.</summary>
+/// <summary>
+/// The ".meta" file beside a downloaded file. It holds the file's hash, which saves reading the file at every launch. Its name does
+/// not say whose it is ("a.ab" and "a.bank" share "a.meta"), nor whether that file was written to since, so the two are given the
+/// same modification time and the sidecar vouches only for a file that has it.
+/// </summary>
 internal static class Sidecar
 {
     public const string Extension = "." + PatcherConst.META;
 
     public static string PathOf(string file) => Path.ChangeExtension(file, Extension);
 
-    /// <summary>
-    /// The sidecars that stand for several files, as "a.meta" does for "a.ab" and "a.bank", and so vouch for none. Files that an
-    /// earlier list has left in the same folders count too.
-    /// </summary>
-    public static HashSet<string> SharedAmong(IReadOnlyCollection<string> files)
+    /// <summary>Half a hash matches nothing, so a plain write will do.</summary>
+    public static void Write(string file, string hash)
     {
-        var neighbours = files.Select(Path.GetDirectoryName).Distinct().Where(Directory.Exists)
-            .SelectMany(folder => Directory.EnumerateFiles(folder!))
-            .Where(file => !file.EndsWith(Extension, StringComparison.Ordinal));
-
-        HashSet<string> seen = [];
-        return [.. files.Union(neighbours).Select(PathOf).Where(sidecar => !seen.Add(sidecar))];
+        File.WriteAllText(PathOf(file), hash);
+        Pair(file);
     }
 
     /// <summary>Whether a file exists and has the hash: by the word of its sidecar, or else by its bytes.</summary>
-    public static bool IsCurrent(string file, string hash, HashSet<string> shared)
+    public static bool IsCurrent(string file, string hash)
     {
         if (!BundleList.IsRealDigest(hash) || !File.Exists(file))
             return false;
 
         try
         {
-            string sidecar = PathOf(file);
-            if (!shared.Contains(sidecar) && File.Exists(sidecar) && File.ReadAllText(sidecar) == hash)
+            var sidecar = new FileInfo(PathOf(file));
+            bool agrees = sidecar.Exists && File.ReadAllText(sidecar.FullName) == hash;
+            if (agrees && sidecar.LastWriteTimeUtc == File.GetLastWriteTimeUtc(file))
                 return true;
+            if (!hash.Equals(DigestOf(file), StringComparison.OrdinalIgnoreCase))
+                return false;
 
-            using var bytes = File.OpenRead(file);
-            return hash.Equals(Convert.ToHexString(MD5.HashData(bytes)), StringComparison.OrdinalIgnoreCase);
+            // Copying a data folder parts the pairs, and its files should not be read at every launch from then on.
+            if (agrees)
+                Pair(file);
+            return true;
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
             // Downloading it again replaces both files, where an error would block every launch.
             return false;
         }
+    }
+
+    // The system's own stamps are so coarse that two files written in a row often get the same one.
+    private static void Pair(string file)
+    {
+        var now = DateTime.UtcNow;
+        File.SetLastWriteTimeUtc(file, now);
+        File.SetLastWriteTimeUtc(PathOf(file), now);
+    }
+
+    private static string DigestOf(string file)
+    {
+        using var bytes = File.OpenRead(file);
+        return Convert.ToHexString(MD5.HashData(bytes));
     }
 }

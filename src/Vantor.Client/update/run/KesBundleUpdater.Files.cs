@@ -59,10 +59,11 @@ public partial class KesBundleUpdater
         long downloaded = 0;
         foreach (var (i, file) in plan.Files.Index())
         {
-            CallMessage(Format("UPDATING_FILE", $"  {i}/{count}({Ext.ToSizeString(downloaded)}/{Ext.ToSizeString(plan.TotalBytes)})"));
+            string sizes = $"{Ext.ToSizeString(downloaded)}/{Ext.ToSizeString(plan.TotalBytes)}";
+            CallMessage(Format("UPDATING_FILE", $"  {i}/{count}({sizes})"));
             CallLeftSize(plan.TotalBytes - downloaded);
             downloaded += file.Size;
-            if (plan.HasArrived(file))
+            if (Sidecar.IsCurrent(file.Path, file.Hash))
             {
                 CallProgress(plan.TotalBytes > 0 ? (float)downloaded / plan.TotalBytes : 0);
                 continue;
@@ -71,7 +72,7 @@ public partial class KesBundleUpdater
             yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false);
             if (updater.hasError)
             {
-                OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Url));
+                OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Name));
                 yield break;
             }
 

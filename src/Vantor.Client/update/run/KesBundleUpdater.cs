@@ -109,7 +109,7 @@ public partial class KesBundleUpdater : Component
         }
         catch (Exception error) when (error is JsonException || Location.IsReadError(error))
         {
-            return Fail("UPDATE_ERROR_VERSION", error);
+            return Fail("UPDATE_ERROR_VERSION", error.Message);
         }
 
         Log.Info($"AppId: {appId} clientVersionStr: {clientVersionStr}");
@@ -133,12 +133,14 @@ public partial class KesBundleUpdater : Component
     /// <summary>Takes in the server's answer. Null when the run ends here, which has then been reported.</summary>
     private VersionLine? Admit(TarnEntry entry)
     {
-        if (entry.versionStr.Length > 0)
+        if (entry.versionStr.Length == 0)
         {
-            AppConst.csvStr = entry.versionStr;
-            SetServerClock(entry.timestampStr);
+            Fail("UPDATE_ERROR_CSV", $"No version line came from {entry.cdnUrls[0]}. Is the content server running there?");
+            return null;
         }
 
+        AppConst.csvStr = entry.versionStr;
+        SetServerClock(entry.timestampStr);
         try
         {
             var version = new VersionLine(entry.versionStr);
@@ -146,7 +148,7 @@ public partial class KesBundleUpdater : Component
         }
         catch (FormatException error)
         {
-            Fail("UPDATE_ERROR_CSV", entry.versionStr.Length > 0 ? error : null);
+            Fail("UPDATE_ERROR_CSV", error.Message);
             return null;
         }
     }
@@ -182,10 +184,10 @@ public partial class KesBundleUpdater : Component
 
     /// <summary>Reports an error by the key of its text. The player gets the text; the cause is for the log.</summary>
     /// <returns>False, for a step to return.</returns>
-    private bool Fail(string key, Exception? cause = null)
+    private bool Fail(string key, string? cause = null)
     {
         if (cause is not null)
-            Log.Warning($"{key}: {cause.Message}");
+            Log.Warning($"{key}: {cause}");
         OnError(GetStringByName(key));
         return false;
     }

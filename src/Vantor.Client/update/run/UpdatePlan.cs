@@ -1,3 +1,4 @@
+using System.Text;
 using Kes3;
 
 namespace Vantor;
@@ -8,18 +9,15 @@ internal sealed class UpdatePlan
     private const string ScriptBundle = $"{LuaConst.LuaAssetBundleDir}/{LuaConst.LuaAssetBundleName}";
 
     private readonly long totalBytes;
-    private readonly HashSet<string> sharedSidecars;
 
     public UpdatePlan(IUpdaterRefector api, KesByteArray remoteList)
     {
-        List<string> urls = [], paths = [], hashes = [];
+        List<string> names = [], paths = [], hashes = [];
         List<int> sizes = [];
         RemoteList = remoteList;
-        IsValid = api.GetNeedUpdateInfo(remoteList.Clone(), TrustedLocalList(api), urls, paths, hashes, sizes, ref totalBytes) >= 0
-            && VouchesForScripts(remoteList.Clone());
-
-        Files = [.. urls.Select((url, i) => new PlannedFile(url, paths[i], hashes[i], Math.Max(sizes[i], 0)))];
-        sharedSidecars = IsValid ? Sidecar.SharedAmong(paths) : [];
+        int count = api.GetNeedUpdateInfo(remoteList.Clone(), TrustedLocalList(api), names, paths, hashes, sizes, ref totalBytes);
+        IsValid = count >= 0 && IsSound(BundleList.Read(remoteList.Clone()));
+        Files = [.. names.Select((name, i) => new PlannedFile(name, paths[i], hashes[i], Math.Max(sizes[i], 0)))];
     }
 
     public KesByteArray RemoteList { get; }
@@ -30,9 +28,6 @@ internal sealed class UpdatePlan
     public IReadOnlyList<PlannedFile> Files { get; }
 
     public long TotalBytes => totalBytes;
-
-    /// <summary>Whether a file has become current since the plan was made.</summary>
-    public bool HasArrived(PlannedFile file) => Sidecar.IsCurrent(file.Path, file.Hash, sharedSidecars);
 
     /// <summary>
     /// The local list excuses only files that the update folder does not hold, and those resolve to the package. So a record is
@@ -54,9 +49,30 @@ internal sealed class UpdatePlan
         }
     }
 
-    /// <summary>Other files may come without a digest, but code is never run unchecked.</summary>
-    private static bool VouchesForScripts(KesByteArray list) => BundleList.Read(list).TrueForAll(record =>
-        BundleList.IsRealDigest(record.hash) || !record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase));
+    private static bool IsSound(List<AssetInfoData> records)
+    {
+        Dictionary<string, string> hashes = [];
+        foreach (var (name, hash) in records.Select(record => (record.name, record.hash)))
+        {
+            // Other files may come without a digest, but code is never run unchecked.
+            if (!BundleList.IsRealDigest(hash) && name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
+                return Refuse($"gives {name} no digest");
+            if (!hashes.TryAdd(name, hash) && !hashes[name].Equals(hash, StringComparison.OrdinalIgnoreCase))
+                return Refuse($"gives {name} two hashes");
+        }
+
+        return true;
+
+        static bool Refuse(string reason)
+        {
+            Log.Warning($"The server's bundle list {reason}.");
+            return false;
+        }
+    }
 }
 
-internal sealed record PlannedFile(string Url, string Path, string Hash, int Size);
+internal sealed record PlannedFile(string Name, string Path, string Hash, int Size)
+{
+    /// <summary>The name, escaped where a URL would read it as something other than a path.</summary>
+    public string Url => new StringBuilder(Name).Replace("%", "%25").Replace("#", "%23").Replace("?", "%3F").ToString();
+}
