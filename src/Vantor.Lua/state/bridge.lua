@@ -26,7 +26,8 @@ function bridge.Traceback(problem)
     if not ok or type(text) ~= "string" then text = format("(an error of type %s)", type(problem)) end
     -- An error that has crossed the boundary before brings the deepest traceback with it.
     if find(text, "\nstack traceback:", 1, true) then return text end
-    return traceback(text, 2)
+    -- As a tail call it would count from one level further up, and leave out the function that failed.
+    return (traceback(text, 2))
 end
 
 -- What C# asks for under protection ----------------------------------------------------------------------------------------
