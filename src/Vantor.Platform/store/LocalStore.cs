@@ -51,8 +51,10 @@ public sealed class LocalStore : IStore
         }
 
         var claim = new ReceiptClaim(product.Id, Guid.NewGuid().ToString("N"), DateTimeOffset.UtcNow, outcome != Outcome.Defer);
-        Record(product, new Entry(claim, IsPending: true));
-        Report(product);
+        if (TryRecord(product, new Entry(claim, IsPending: true)))
+            Report(product);
+        else
+            observer?.CouldNotPurchase(product, PurchaseFailure.PaymentRefused);
     });
 
     public void Confirm(StoreProduct product)
@@ -75,10 +77,9 @@ public sealed class LocalStore : IStore
             if (ledger.GetValueOrDefault(product.Id) is not { } entry)
                 continue;
 
+            product.Receipt = SignedToken.Issue(entry.Claim, Key);
             if (!entry.Claim.IsPaid && LocalDevice.OutcomeOf("storePurchaseOutcome") == Outcome.Succeed)
-                Record(product, entry with { Claim = entry.Claim with { IsPaid = true } });
-            else
-                product.Receipt = SignedToken.Issue(entry.Claim, Key);
+                TryRecord(product, entry with { Claim = entry.Claim with { IsPaid = true } });
         }
 
         observer.Connected(this, new Storefront(nameof(LocalStore)));
@@ -107,6 +108,21 @@ public sealed class LocalStore : IStore
         LocalJson.Write(LedgerFileName, changed);
         ledger = changed;
         product.Receipt = entry is null ? null : SignedToken.Issue(entry.Claim, Key);
+    }
+
+    /// <summary>For where the game awaits an answer, which an exception would leave it without for good.</summary>
+    private bool TryRecord(StoreProduct product, Entry entry)
+    {
+        try
+        {
+            Record(product, entry);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The store cannot record the payment for {product.Id}: {error.Message}");
+            return false;
+        }
     }
 
     private sealed record Entry(ReceiptClaim Claim, bool IsPending);

@@ -80,6 +80,15 @@ public sealed class PurchaseTests : IDisposable
     }
 
     [Fact]
+    public void APurchaseThatTheStoreCannotRecordFails()
+    {
+        Open();
+        Directory.CreateDirectory(game.Run.Folder["data/store/ledger.json"]);
+        game.Expect("Services.Shop.buy('gems_small', note('buy'))", "buy false PaymentRefused");
+        Assert.Contains("cannot record", Assert.Single(game.Run.TakeErrors()));
+    }
+
+    [Fact]
     public void TheShopOpensAtASecondAttempt()
     {
         game.Run.Settings["storeConnectOutcome"] = "fail";
