@@ -23,6 +23,9 @@ internal static class PackCommand
     {
         try
         {
+            if (project is "" || output is "")
+                throw new IOException("A path cannot be empty.");
+
             var (files, installed) = Packer.Pack(project, output);
             Console.WriteLine($"Packed {files} files into {output}; {installed} of them ship in the package.");
             return 0;

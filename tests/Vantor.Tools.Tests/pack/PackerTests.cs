@@ -163,6 +163,14 @@ public sealed class PackerTests : IDisposable
     }
 
     [Fact]
+    public void A_content_folder_that_no_pack_made_is_left_alone()
+    {
+        string precious = folder.Write("home/content/thesis.txt", "years of work");
+        Assert.Throws<ContentException>(() => Packer.Pack(folder["MyAssets"], folder["home"]));
+        Assert.True(File.Exists(precious));
+    }
+
+    [Fact]
     public void The_sample_packs()
     {
         var (files, installed) = Packer.Pack(Repository.Sample, folder["out"]);
