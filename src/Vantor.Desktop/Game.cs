@@ -9,7 +9,7 @@ internal static class Game
     public static int Play(Options options)
     {
         var settings = new LaunchSettings(Package.ReadSettings(options.Package), options.Overrides);
-        string data = DataFolder.Prepare(options.Data ?? settings.DefaultDataFolder);
+        using var data = new DataFolder(options.Data ?? settings.DefaultDataFolder);
         Libraries.Check();
 
         using var signals = new QuitSignals();
@@ -25,7 +25,7 @@ internal static class Game
                 Graphics = new GlDevice(window),
                 Audio = speaker,
                 PackagePath = options.Package,
-                PersistentPath = data,
+                PersistentPath = data.FullPath,
                 Settings = settings.Values,
             };
             hasStarted = Run(host, settings.FirstScene, options.Picture, signals);

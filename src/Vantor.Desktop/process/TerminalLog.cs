@@ -10,8 +10,11 @@ internal static class TerminalLog
         {
             LogKind.Info => entry.Text,
             LogKind.Warning => $"warning: {entry.Text}",
-            LogKind.Exception => $"error: {entry.Text}\n{entry.StackTrace}",
+            LogKind.Exception when !IsFromScript(entry) => $"error: {entry.Text}\n{entry.StackTrace}",
             _ => $"error: {entry.Text}",
         });
     }
+
+    // These bring the script's own traceback, which the host's frames would only bury.
+    private static bool IsFromScript(LogEntry entry) => entry.Text.StartsWith(nameof(Lua.LuaException), StringComparison.Ordinal);
 }

@@ -6,19 +6,25 @@ namespace Vantor.Desktop;
 /// <summary>The system's libraries that would otherwise be missed only in the middle of the boot.</summary>
 internal static class Libraries
 {
-    private static readonly (string File, string Package)[] Needed =
-    [
-        (LuaApi.Library, "libluajit-5.1-2"),
-        ("libfontconfig.so.1", "libfontconfig1"),
-    ];
+    private const string Advice = "'./run build' installs all that is needed.";
+    private const string FontFinder = "libfontconfig.so.1";
 
     /// <exception cref="StartupException">One is missing.</exception>
     public static void Check()
     {
-        foreach (var (file, package) in Needed)
+        if (!NativeLibrary.TryLoad(FontFinder, out _))
+            throw new StartupException($"{FontFinder} could not be loaded. Install the package libfontconfig1. {Advice}");
+
+        try
         {
-            if (!NativeLibrary.TryLoad(file, out _))
-                throw new StartupException($"{file} could not be loaded. Install the package {package}, or run './run build'.");
+            // Only a state may load LuaJIT: it finds the library a place where its compiler has room.
+            using var trial = new LuaState();
+            foreach (var module in (NativeModule[])[NativeModule.Lpeg, NativeModule.SocketCore, NativeModule.Pack, NativeModule.Json])
+                module.Open(trial);
+        }
+        catch (Exception error) when (error is DllNotFoundException or LuaException)
+        {
+            throw new StartupException($"{error.Message.Split('\n')[0]} {Advice}");
         }
     }
 }

@@ -12,10 +12,10 @@ internal sealed record Options(
     public static Options? Parse(string[] arguments)
     {
         var package = new Argument<string>("PACKAGE") { Description = "The application package that 'vantor-tools pack' made." };
-        var data = new Option<string>("--data") { HelpName = "DIR", Description = "The folder for all that the game keeps." };
+        var data = PathOption("--data", "DIR", "The folder for all that the game keeps.");
         var headless = new Option<bool>("--headless") { Description = "Draws off screen, without a window." };
         var set = new Option<string[]>("--set") { HelpName = "NAME=VALUE", Description = "Overrides a setting of the package." };
-        var picture = new Option<string>("--picture") { HelpName = "FILE", Description = "Saves the game's first screen as a PNG and quits." };
+        var picture = PathOption("--picture", "FILE", "Saves the game's first screen as a PNG and quits.");
 
         var parsed = new RootCommand("Runs a Vantor game.") { package, data, headless, set, picture }.Parse(arguments);
         if (parsed.Errors is [var first, ..])
@@ -32,6 +32,15 @@ internal sealed record Options(
             Path.GetFullPath(parsed.GetRequiredValue(package)), parsed.GetValue(data), parsed.GetValue(headless),
             [.. (parsed.GetValue(set) ?? []).Select(SplitSetting)], parsed.GetValue(picture));
     }
+
+    /// <summary>The last one counts, so that the user's arguments can follow those of a script.</summary>
+    private static Option<string> PathOption(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        Arity = ArgumentArity.OneOrMore,
+        CustomParser = given => given.Tokens[^1].Value,
+    };
 
     private static (string, string) SplitSetting(string text) =>
         text.Split('=', 2) is [{ Length: > 0 } name, var value]

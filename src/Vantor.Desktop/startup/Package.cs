@@ -5,7 +5,7 @@ internal static class Package
 {
     private const string Advice = "Make one with 'vantor-tools pack PROJECT OUT'.";
 
-    /// <exception cref="StartupException">The package is missing, or what the boot needs of it is damaged.</exception>
+    /// <exception cref="StartupException">The package is missing or damaged.</exception>
     public static Dictionary<string, string> ReadSettings(string path)
     {
         if (!Path.Exists(path))
@@ -13,19 +13,26 @@ internal static class Package
 
         try
         {
-            string root = Application.RootOf(path);
-
-            // Read in place, the built-in resources are never compared with their checksum again.
-            string builtIn = $"{root}/{Application.AssetFolder}/{BuiltIn.ArchiveName}";
-            if (Location.Exists(builtIn))
-                Location.ReadAllBytes(builtIn);
-
-            return Settings.Parse(Location.ReadAllBytes($"{root}/{Settings.FileName}"));
+            if (File.Exists(path))
+                CheckEveryEntry(path);
+            return Settings.Parse(Location.ReadAllBytes($"{Application.RootOf(path)}/{Settings.FileName}"));
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new StartupException($"This user may not read {path}.");
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
             string reason = error is FileNotFoundException ? $"It has no {Settings.FileName}." : error.Message;
             throw new StartupException($"{path} is damaged or is not a package. {reason} {Advice}");
         }
+    }
+
+    /// <summary>What a phone does at the installation. From here on the update takes the package's list at its word.</summary>
+    private static void CheckEveryEntry(string path)
+    {
+        using var archive = ZipReader.Open(path);
+        foreach (var entry in archive.Entries)
+            archive.Read(entry);
     }
 }

@@ -6,7 +6,7 @@ namespace Vantor.EndToEnd.Tests;
 /// <summary>A running program whose output can be waited on. Disposing of it ends it.</summary>
 public class ChildProcess : IDisposable
 {
-    public const int Interrupt = 2, Terminate = 15;
+    public const int Interrupt = 2, Kill = 9, Terminate = 15;
 
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
@@ -75,18 +75,18 @@ public class ChildProcess : IDisposable
         return process.ExitCode;
     }
 
-    public void Signal(int signal) => Assert.Equal(0, Kill(process.Id, signal));
+    public void Signal(int signal) => Assert.Equal(0, Send(process.Id, signal));
 
     public void Dispose()
     {
         // Asked first, so that it can take its lock files and its children with it.
-        if (!process.HasExited && (Kill(process.Id, Terminate) != 0 || !process.WaitForExit(TimeSpan.FromSeconds(10))))
+        if (!process.HasExited && (Send(process.Id, Terminate) != 0 || !process.WaitForExit(TimeSpan.FromSeconds(10))))
             process.Kill(entireProcessTree: true);
         process.Dispose();
     }
 
     [DllImport("libc", EntryPoint = "kill")]
-    private static extern int Kill(int process, int signal);
+    private static extern int Send(int process, int signal);
 
     private void Receive(object sender, DataReceivedEventArgs received)
     {

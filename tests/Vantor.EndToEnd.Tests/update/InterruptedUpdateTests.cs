@@ -2,8 +2,6 @@ namespace Vantor.EndToEnd.Tests;
 
 public sealed class InterruptedUpdateTests(UpdatableGame game) : UpdateRoad(game)
 {
-    private const int Kill = 9;
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -42,7 +40,7 @@ public sealed class InterruptedUpdateTests(UpdatableGame game) : UpdateRoad(game
         using var client = Launch();
         Assert.True(reached.Wait(ChildProcess.Patience), client.Output);
         Thread.SpinWait(Random.Shared.Next(100_000));
-        client.Signal(Kill);
+        client.Signal(ChildProcess.Kill);
         client.WaitForExit();
         Server.Interfere = null;
     }

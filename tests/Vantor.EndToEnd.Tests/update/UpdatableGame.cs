@@ -18,9 +18,12 @@ public sealed class UpdatableGame : IDisposable
         foreach (string file in new[] { "settings.json", "ProjectConfig/AssetPackCfg.json" })
             FileUtils.CopyFile(Path.Combine(Repository.Sample, file), folder[$"project/{file}"]);
 
-        First = Pack("first", script: "first", notes: "first");
-        EditedScript = Pack("edited", script: "edited", notes: "first");
-        Second = Pack("second", script: "second", notes: "second");
+        foreach (string modules in new[] { "Assets/Lua/app/platform", "Assets/Lua/app/util" })
+            FileUtils.CopyFiles(Path.Combine(Repository.Sample, modules), folder[$"project/{modules}"]);
+
+        First = Pack("first");
+        EditedScript = Pack("edited");
+        Second = Pack("second", notes: "second");
     }
 
     public string Package => Path.Combine(First, "package.zip");
@@ -28,7 +31,7 @@ public sealed class UpdatableGame : IDisposable
     /// <summary>A folder that the packer wrote.</summary>
     public string First { get; }
 
-    /// <summary>The first release after a change to its one Lua file.</summary>
+    /// <summary>The first release after a change to one Lua file.</summary>
     public string EditedScript { get; }
 
     public string Second { get; }
@@ -41,9 +44,11 @@ public sealed class UpdatableGame : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private string Pack(string name, string script, string notes)
+    /// <param name="script">The text of main.lua; by default it prints the release's name.</param>
+    /// <returns>The release's folder.</returns>
+    public string Pack(string name, string? script = null, string notes = "first")
     {
-        folder.Write("project/Assets/Lua/main.lua", $"function main() printWarning('playing {script}') end");
+        folder.Write("project/Assets/Lua/main.lua", script ?? $"function main() printWarning('playing {name}') end");
         for (int i = 0; i < NoteCount; i++)
             folder.Write($"project/Assets/Art/Note{i}/note.txt", string.Concat(Enumerable.Range(0, 2000).Select(line => Digest.Of($"{notes} {i} {line}"))));
 
