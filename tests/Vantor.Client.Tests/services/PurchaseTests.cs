@@ -84,7 +84,7 @@ public sealed class PurchaseTests : IDisposable
     {
         Open();
         Directory.CreateDirectory(game.Run.Folder["data/store/ledger.json"]);
-        game.Expect("Services.Shop.buy('gems_small', note('buy'))", "buy false PaymentRefused");
+        game.Expect("Services.Shop.buy('coins_small', note('buy'))", "buy false PaymentRefused");
         Assert.Contains("cannot record", Assert.Single(game.Run.TakeErrors()));
     }
 
@@ -97,7 +97,7 @@ public sealed class PurchaseTests : IDisposable
 
         game.Run.Settings.Remove("storeConnectOutcome");
         game.Expect("openShop()", "open 5");
-        Assert.Equal("Pouch of Gems $0.99", game.Lua.Run("local first = Services.Shop.products()[1] return first.title, first.price"));
+        Assert.Equal("Handful of Coins $0.99", game.Lua.Run("local first = Services.Shop.products()[1] return first.title, first.price"));
     }
 
     private void Open()
