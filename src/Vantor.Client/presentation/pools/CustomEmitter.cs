@@ -89,7 +89,9 @@ public class CustomEmitter : Component
         onEmitSceneObject?.Invoke(copy);
         if (emitType == EmitType.UI)
             Launch(copy.GetComponent<RectTransform>() ?? copy.AddComponent<RectTransform>());
-        StartTask(RecycleObject(index, copy));
+
+        // The emitter's own tasks end when its screen is closed, and its copies would still hang there when that opens again.
+        Pool.Pool.Instance?.StartTask(RecycleObject(index, copy));
     }
 
     public IEnumerator RecycleObject(int index, SceneObject obj)

@@ -24,6 +24,8 @@ public class ObjectPool(SceneObject template, Transform parent, string name)
             return;
 
         go.GetComponent<IPoolItem>()?.OnRecycle();
+        if (!go.IsAlive)
+            return;
 
         // A copy that was out when its pool was destroyed has no place to return to.
         if (_parent.IsAlive)

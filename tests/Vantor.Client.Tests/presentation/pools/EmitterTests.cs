@@ -70,6 +70,16 @@ public sealed class EmitterTests : IDisposable
         Assert.Equal("emit list null", Assert.Single(run.Log).Text);
     }
 
+    [Fact]
+    public void CopiesAreTakenBackWhileTheEmitterIsInactive()
+    {
+        var emitter = Create(["Coin"], _ => { });
+        emitter.ScheduleOneShot();
+        emitter.SceneObject.SetActive(false);
+        run.StepFor(1.1);
+        Assert.Equal(0, emitter.Transform.ChildCount);
+    }
+
     private CustomEmitter Create(string[] templates, Action<CustomEmitter> adjust)
     {
         var home = RectTransform.Create("Emitter").SceneObject;

@@ -65,6 +65,19 @@ public sealed class PoolTests : IDisposable
         Assert.False(taken.IsAlive);
     }
 
+    [Fact]
+    public void ACopyMayDestroyItselfWhenItIsRecycled()
+    {
+        var pool = Pool.Create("Loot", new SceneObject("Coin"), 0, false);
+        pool.Recycle(pool.Fetch().AddComponent<SingleUse>().SceneObject, false);
+        Assert.True(pool.Fetch().IsAlive);
+    }
+
+    private sealed class SingleUse : Component, IPoolItem
+    {
+        public void OnRecycle() => SceneObject.DestroyNow();
+    }
+
     private sealed class Item : Component, IPoolItem
     {
         public List<Transform?> ParentsWhenRecycled { get; } = [];
