@@ -18,7 +18,7 @@ public sealed class Skeleton : Asset, ILoadAware
     internal SkeletonPiece[] Pieces { get; init; } = [];
 
     [Stored]
-    internal Dictionary<string, SkeletonAnimation> Animations { get; } = [];
+    internal Dictionary<string, BoneAnimation> Animations { get; } = [];
 
     /// <summary>The one that all its sprites lie in; null while they wait for their atlas.</summary>
     internal Texture? Texture => Pieces is [var first, ..] ? first.Sprite?.Texture : null;

@@ -7,7 +7,7 @@ public sealed class TrackEntry : Playback
 {
     private readonly SkeletonState state;
 
-    internal TrackEntry(SkeletonState state, int track, string name, SkeletonAnimation animation) =>
+    internal TrackEntry(SkeletonState state, int track, string name, BoneAnimation animation) =>
         (this.state, Track, Name, Animation) = (state, track, name, animation);
 
     public int Track { get; }
@@ -20,7 +20,7 @@ public sealed class TrackEntry : Playback
     /// <summary>At the animation's end, and at the end of every lap when it loops.</summary>
     public Signal Completed { get; } = new();
 
-    internal SkeletonAnimation Animation { get; }
+    internal BoneAnimation Animation { get; }
 
     private protected override void OnEndReached()
     {

@@ -1,7 +1,7 @@
 namespace Vantor.Engine.Animation;
 
 /// <summary>Curves for some of a skeleton's bones. It lasts until the last key of any of them.</summary>
-internal sealed class SkeletonAnimation
+internal sealed class BoneAnimation
 {
     private (int Bone, BoneCurves Curves)[] linked = [];
 
