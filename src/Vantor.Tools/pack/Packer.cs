@@ -5,7 +5,7 @@ namespace Vantor.Tools;
 /// <summary>
 /// The content build. The same project always gives the same bytes, and a failure leaves the last output as it was.
 /// </summary>
-internal static class Packer
+public static class Packer
 {
     /// <summary>Files that go to the root of the package's asset folder as they are.</summary>
     private const string PackageFolder = "Assets/Package/";

@@ -33,7 +33,7 @@ public sealed class SampleRun : IDisposable
         }
     }
 
-    public static LuaState Lua => LuaManager.Instance!.State!;
+    public static LuaState Scripts => LuaManager.Instance!.State!;
 
     public PixelRun Pixels { get; }
 

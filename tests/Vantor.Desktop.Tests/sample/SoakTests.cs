@@ -13,7 +13,7 @@ public class SoakTests(ITestOutputHelper output)
         using var game = new SampleRun(width: 160, height: 90) { FrameTime = 0.2 };
 
         // Compiled traces would count as growth.
-        SampleRun.Lua.DoString("jit.off(); jit.flush()");
+        SampleRun.Scripts.DoString("jit.off(); jit.flush()");
         Visit(game, WarmUpVisits);
         var before = Measure(game);
 
@@ -50,7 +50,7 @@ public class SoakTests(ITestOutputHelper output)
         game.Run.Step(200, game.FrameTime);
 
         // Each heap can keep things alive in the other.
-        var lua = SampleRun.Lua;
+        var lua = SampleRun.Scripts;
         for (int round = 0; round < 4; round++)
         {
             lua.Collect();

@@ -1,14 +1,14 @@
 -- Crowd avoidance in the scene's own terms: metres and seconds, on the plane of x and z.
 local SIMULATION = 0
 local MILLI = 1000
-local NEIGHBOURS, SIGHT, FORESIGHT = 6, 4, 0.6
-local CORNERS = 12
+local NEIGHBOURS, SIGHT, FORESIGHT = 6, 4, 0.4
+local SHORE_RADIUS, SHORE_CORNERS = 8.2, 16
 
 -- One who stands still makes way for the others at this speed.
-local YIELDING_SPEED = 0.4
+local YIELDING_SPEED = 1
 
 local Crowd = {
-    -- Everybody stays this near to the middle of the island.
+    -- Nobody is sent further than this from the middle of the island.
     RADIUS = 6.6,
 
     -- Agents avoid only those on their own layer.
@@ -21,23 +21,32 @@ Agent.__index = Agent
 
 local function milli(value) return math.floor(value * MILLI + 0.5) end
 
-local function addCircle(x, z, radius)
-    local xs, zs = {}, {}
-    for i = 1, CORNERS do
-        local angle = 2 * math.pi * i / CORNERS
-        xs[i], zs[i] = milli(x + radius * math.cos(angle)), milli(z + radius * math.sin(angle))
-    end
-    OrcaIntHelper.AddObstacle(SIMULATION, CORNERS, xs, zs)
+local function addAgent(x, z, radius, layer)
+    local ignored = Crowd.GROUND + Crowd.AIR - layer
+    return OrcaIntHelper.AddAgent(
+        SIMULATION, milli(x), milli(z), milli(radius), NEIGHBOURS, milli(SIGHT), milli(FORESIGHT), layer, ignored)
 end
 
--- `obstacles` are transforms, each a circle whose radius is its scale.
+local function addShore()
+    local xs, zs = {}, {}
+    for i = 1, SHORE_CORNERS do
+        local angle = 2 * math.pi * i / SHORE_CORNERS
+        xs[i], zs[i] = milli(SHORE_RADIUS * math.cos(angle)), milli(SHORE_RADIUS * math.sin(angle))
+    end
+    OrcaIntHelper.AddObstacle(SIMULATION, SHORE_CORNERS, xs, zs)
+    OrcaIntHelper.ProcessObstacles(SIMULATION)
+end
+
+-- `obstacles` are transforms, each a circle whose radius is its scale. They join as agents that never move: one slides off
+-- a circle, where the flat side of an outline would bring it to a halt.
 function Crowd.start(obstacles)
     OrcaIntHelper.Init(SIMULATION, false)
-    addCircle(0, 0, Crowd.RADIUS + 1)
+    addShore()
     for _, obstacle in ipairs(obstacles) do
-        addCircle(obstacle.Position.x, obstacle.Position.z, obstacle.LocalScale.x)
+        local x, z, radius = obstacle.Position.x, obstacle.Position.z, obstacle.LocalScale.x
+        addAgent(x, z, radius, Crowd.GROUND)
+        addAgent(x, z, radius, Crowd.AIR)
     end
-    OrcaIntHelper.ProcessObstacles(SIMULATION)
 end
 
 function Crowd.step(seconds) OrcaIntHelper.Update(SIMULATION, milli(seconds)) end
@@ -47,10 +56,7 @@ function Crowd.stop() OrcaIntHelper.DisposeAll(SIMULATION) end
 -- Answers an agent that moves the object. Its place is in `x` and `z`.
 function Crowd.join(object, radius, layer)
     local x, y, z = LuaHelper.GetPosition(object)
-    local others = bit.bxor(Crowd.GROUND + Crowd.AIR, layer)
-    local id = OrcaIntHelper.AddAgent(
-        SIMULATION, milli(x), milli(z), milli(radius), NEIGHBOURS, milli(SIGHT), milli(FORESIGHT), layer, others)
-    return setmetatable({ id = id, object = object, x = x, y = y, z = z }, Agent)
+    return setmetatable({ id = addAgent(x, z, radius, layer), object = object, x = x, y = y, z = z }, Agent)
 end
 
 -- Puts the object where the last step has taken the agent.

@@ -2,7 +2,7 @@
 local Crowd = require("arena.Crowd")
 local Script = require("core.Script")
 
-local RADIUS, SPEED = 0.6, 3.6
+local RADIUS, SPEED = 0.55, 3.6
 local RANGE = 7.5
 local TURN_RATE = 12
 
