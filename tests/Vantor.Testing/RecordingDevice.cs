@@ -1,7 +1,7 @@
 namespace Vantor.Testing;
 
 /// <summary>A draw as the device saw it. The mesh and the material are live objects; everything else is from that moment.</summary>
-public sealed record RecordedDraw(DrawCall Call, RenderTexture? Target, PixelRect? Viewport, PixelRect? Scissor)
+public sealed record RecordedDraw(DrawCall Call, RenderTexture? Target, PixelRect? Scissor)
 {
     private readonly ShaderValues?[] values =
         [Call.Overrides is null ? null : new(Call.Overrides), new(Call.Material.Values), new(Gpu.Globals)];
@@ -30,7 +30,7 @@ public sealed record RecordedDraw(DrawCall Call, RenderTexture? Target, PixelRec
 public sealed class RecordingDevice : IGraphicsDevice
 {
     private RenderTexture? target;
-    private PixelRect? viewport, scissor;
+    private PixelRect? scissor;
     private bool presented;
 
     public GraphicsInfo Info { get; } = new("Recording device", "Vantor", "1.0", 4096, 4);
@@ -55,9 +55,7 @@ public sealed class RecordingDevice : IGraphicsDevice
 
     public bool Supports(TextureFormat format) => !Unsupported.Contains(format);
 
-    public void SetTarget(RenderTexture? target) => (this.target, viewport, scissor) = (target, null, null);
-
-    public void SetViewport(PixelRect area) => viewport = area;
+    public void SetTarget(RenderTexture? target) => (this.target, scissor) = (target, null);
 
     public void SetScissor(PixelRect? area) => scissor = area;
 
@@ -73,7 +71,7 @@ public sealed class RecordingDevice : IGraphicsDevice
         ForgetPresentedFrame();
         DrawCount++;
         if (IsRecording)
-            Draws.Add(new RecordedDraw(call, target, viewport, scissor));
+            Draws.Add(new RecordedDraw(call, target, scissor));
         return true;
     }
 

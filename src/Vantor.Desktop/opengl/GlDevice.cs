@@ -37,10 +37,9 @@ internal sealed class GlDevice : IGraphicsDevice
         target?.Resolve();
         target = texture is null ? null : TargetOf(texture);
         BindTarget();
-        SetViewport(targetArea = texture?.Area ?? new PixelRect(0, 0, window.ScreenSize.Width, window.ScreenSize.Height));
+        targetArea = texture?.Area ?? new PixelRect(0, 0, window.ScreenSize.Width, window.ScreenSize.Height);
+        gl.Viewport(0, 0, (uint)targetArea.Width, (uint)targetArea.Height);
     }
-
-    public void SetViewport(PixelRect area) => gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
 
     public void SetScissor(PixelRect? area)
     {

@@ -26,6 +26,7 @@ public sealed class FrameProfiler : IDisposable
     private static readonly string[] Sections = Enum.GetNames<FrameSection>();
 
     private readonly long[] ticks = new long[Sections.Length];
+    private readonly List<(ProfilingLabel Label, long Ticks)> labelled = [];
     private long lapStart, allocatedAtStart;
     private BinaryWriter? log;
 
@@ -53,7 +54,13 @@ public sealed class FrameProfiler : IDisposable
     void IDisposable.Dispose() => Stop();
 
     // Frames are timed even without a log, so that one opened in the middle of a frame gets all of that frame.
-    internal void BeginFrame() => (lapStart, allocatedAtStart) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    internal void BeginFrame()
+    {
+        labelled.Clear();
+        (lapStart, allocatedAtStart) = (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    internal void Add(ProfilingLabel label, long spent) => labelled.Add((label, spent));
 
     internal void End(FrameSection section)
     {
@@ -71,7 +78,14 @@ public sealed class FrameProfiler : IDisposable
             log.Write(Time.FrameCount);
             log.Write(GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             foreach (long spent in ticks)
-                log.Write((float)(spent * 1000.0 / Stopwatch.Frequency));
+                log.Write(Milliseconds(spent));
+
+            log.Write(labelled.Count);
+            foreach (var (label, spent) in labelled)
+            {
+                log.Write(label.Name);
+                log.Write(Milliseconds(spent));
+            }
         }
         catch (IOException error)
         {
@@ -80,4 +94,6 @@ public sealed class FrameProfiler : IDisposable
             FrameLoop.Guard(Stop);
         }
     }
+
+    private static float Milliseconds(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
 }

@@ -19,7 +19,15 @@ public sealed class ProfilerTests : IDisposable
         run.Step(2);
 
         Click("开始采样");
-        FrameLoop.On(FrameStage.UiLayout, () => Thread.Sleep(Time.FrameCount == 100 ? 20 : 0));
+        FrameLoop.On(FrameStage.UiLayout, () =>
+        {
+            if (Time.FrameCount != 100)
+                return;
+
+            Thread.Sleep(20);
+            using var drawing = CommandBuffer.Rent("Drawing", new ProfilingLabel("Glow"));
+            drawing.Submit();
+        });
         run.Step(598);
         Assert.Contains(Labels, label => label.Text == "已采样598帧");
         Click("停止采样");
@@ -34,6 +42,7 @@ public sealed class ProfilerTests : IDisposable
         var frames = logs.SelectMany(ReadLog).ToList();
         Assert.Equal(Enumerable.Range(4, 600), frames.Select(frame => frame.Number));
         Assert.True(frames.Single(frame => frame.Number == 100).Milliseconds["UiLayout"] > 15);
+        Assert.Equal(100, frames.Single(frame => frame.Milliseconds.ContainsKey("Glow")).Number);
         Assert.Contains(Labels, label => label.Text == "log 0.01MB");
 
         profiler.SceneObject.DestroyNow();
@@ -95,7 +104,10 @@ public sealed class ProfilerTests : IDisposable
         while (log.BaseStream.Position < log.BaseStream.Length)
         {
             var (number, _) = (log.ReadInt32(), log.ReadInt64());
-            yield return (number, sections.ToDictionary(section => section, _ => log.ReadSingle()));
+            var times = sections.ToDictionary(section => section, _ => log.ReadSingle());
+            for (int labels = log.ReadInt32(); labels > 0; labels--)
+                times.Add(log.ReadString(), log.ReadSingle());
+            yield return (number, times);
         }
     }
 

@@ -61,6 +61,32 @@ public sealed class RemoteConsoleTests : IDisposable
         Assert.Throws<SocketException>(() => late.Connect(address));
     }
 
+    [Fact]
+    public void A_client_that_leaves_just_before_the_component_does_is_closed_too()
+    {
+        using var client = Connect();
+        Deliver(client, "return 'dropped'");
+        client.Shutdown(SocketShutdown.Send);
+
+        // Time for the server to notice; nothing may come back without a frame.
+        Assert.False(client.Poll(TimeSpan.FromMilliseconds(50), SelectMode.SelectRead));
+        server.DestroyNow();
+
+        client.ReceiveTimeout = 60_000;
+        Assert.Equal(0, client.Receive(new byte[1]));
+    }
+
+    [Fact]
+    public void Without_RunCode_nothing_is_answered()
+    {
+        using var client = Connect();
+        Deliver(client, "RunCode = nil");
+        Deliver(client, "return 1");
+
+        Assert.Equal("", FinishAndRead(client));
+        Assert.Equal("Lua Result: ", run.Log[^1].Text);
+    }
+
     [Theory]
     [InlineData("0.0.0.0")]
     [InlineData("0")]

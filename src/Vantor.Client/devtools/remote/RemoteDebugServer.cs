@@ -16,7 +16,7 @@ public class RemoteDebugServer : Component
     private const string Loopback = "127.0.0.1";
 
     private readonly List<NoDelayedQueueItem> listNoDelayActions = [], currentActions = [];
-    private bool _created;
+    private bool _created, isClosed;
     private volatile RemoteClient? socketSend;
 
     private static RemoteDebugServer? _this
@@ -99,6 +99,15 @@ public class RemoteDebugServer : Component
     {
         if (_this == this)
             _this = null;
+
+        // The waiting texts are dropped, but a client that has gone must still be closed.
+        lock (listNoDelayActions)
+        {
+            isClosed = true;
+            foreach (var item in listNoDelayActions)
+                (item.param as RemoteClient)?.CloseWhenSent();
+            listNoDelayActions.Clear();
+        }
     }
 
     private static void Serve(RemoteClient client)
@@ -110,9 +119,7 @@ public class RemoteDebugServer : Component
         }
 
         // Queued behind the client's texts, so that one which has only stopped sending still gets its answers.
-        if (_this is { } live)
-            live.Enqueue(_ => client.CloseWhenSent(), null);
-        else
+        if (_this?.Enqueue(_ => client.CloseWhenSent(), client) != true)
             client.CloseWhenSent();
     }
 
@@ -132,10 +139,15 @@ public class RemoteDebugServer : Component
         return () => Serve(client);
     }
 
-    private void Enqueue(Action<object?> action, object? param)
+    /// <returns>False once the component has been destroyed.</returns>
+    private bool Enqueue(Action<object?> action, object? param)
     {
         lock (listNoDelayActions)
-            listNoDelayActions.Add(new NoDelayedQueueItem(action, param));
+        {
+            if (!isClosed)
+                listNoDelayActions.Add(new NoDelayedQueueItem(action, param));
+            return !isClosed;
+        }
     }
 
     private readonly record struct NoDelayedQueueItem(Action<object?> action, object? param);

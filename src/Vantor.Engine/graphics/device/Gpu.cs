@@ -15,7 +15,7 @@ public static class Gpu
     /// <summary>One triangle that covers clip space. It overhangs, so that no seam runs through the image.</summary>
     public static Mesh FullScreen => Current.FullScreen;
 
-    /// <summary>Where drawing goes; null is the screen. Setting it also resets the viewport and the scissor.</summary>
+    /// <summary>Where drawing goes; null is the screen. Setting it also lifts the scissor.</summary>
     public static RenderTexture? Target
     {
         get => Current.Target;
@@ -29,8 +29,6 @@ public static class Gpu
     }
 
     public static bool Supports(TextureFormat format) => Current.Device?.Supports(format) ?? false;
-
-    public static void SetViewport(PixelRect area) => Current.Device?.SetViewport(area);
 
     /// <summary>Keeps drawing and clearing inside an area of the target; null lifts that.</summary>
     public static void SetScissor(PixelRect? area) => Current.Device?.SetScissor(area);

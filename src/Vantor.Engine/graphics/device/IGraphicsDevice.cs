@@ -14,8 +14,6 @@ public interface IGraphicsDevice
     /// <summary>Directs drawing to the whole of a target, without a scissor. Null is the screen.</summary>
     void SetTarget(RenderTexture? target);
 
-    void SetViewport(PixelRect area);
-
     void SetScissor(PixelRect? area);
 
     /// <summary>Clears the target within the scissor. A null colour leaves the colours as they are.</summary>

@@ -64,7 +64,8 @@ public sealed class CommandBuffer : IDisposable
                 TemporaryTargets.Return(target);
             temporaries.Clear();
             commands.Clear();
-            label?.LastDuration = Stopwatch.GetElapsedTime(start);
+            if (label is not null)
+                FrameProfiler.Current.Add(label, Stopwatch.GetTimestamp() - start);
         }
     }
 
