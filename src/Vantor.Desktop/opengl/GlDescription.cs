@@ -7,7 +7,9 @@ internal static class GlDescription
 {
     private const GLEnum DedicatedKilobytes = (GLEnum)0x9047;
 
-    /// <summary>The version (33 for 3.3) since which each feature is standard, and the extension that brings it earlier.</summary>
+    /// <summary>
+    /// The version (33 for 3.3) since which each feature is standard, and the extension that brings it earlier.
+    /// </summary>
     private static readonly (GraphicsFeatures Feature, int Since, string? Extension)[] Features =
     [
         (GraphicsFeatures.VolumeTextures | GraphicsFeatures.WideIndices | GraphicsFeatures.ShadowSampling, 20, null),
@@ -35,7 +37,9 @@ internal static class GlDescription
             MemoryMegabytes = gl.IsExtensionPresent("GL_NVX_gpu_memory_info") ? gl.GetInteger(DedicatedKilobytes) / 1024 : 0,
             MaxTargets = gl.GetInteger(GLEnum.MaxDrawBuffers),
             MaxWritableImages = Has(42, "GL_ARB_shader_image_load_store") ? gl.GetInteger(GLEnum.MaxFragmentImageUniforms) : 0,
-            Features = Features.Where(row => Has(row.Since, row.Extension)).Aggregate(GraphicsFeatures.None, (all, row) => all | row.Feature),
+            Features = Features
+                .Where(row => Has(row.Since, row.Extension))
+                .Aggregate(GraphicsFeatures.None, (all, row) => all | row.Feature),
         };
 
         bool Has(int since, string? extension) => version >= since || (extension is not null && gl.IsExtensionPresent(extension));

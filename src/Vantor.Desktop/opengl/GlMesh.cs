@@ -29,7 +29,8 @@ internal sealed unsafe class GlMesh : IDisposable
         void Attribute<T>(int count, VertexAttribPointerType type)
         {
             gl.EnableVertexAttribArray(location);
-            gl.VertexAttribPointer(location++, count, type, type != VertexAttribPointerType.Float, (uint)sizeof(Vertex), (void*)offset);
+            gl.VertexAttribPointer(
+                location++, count, type, type != VertexAttribPointerType.Float, (uint)sizeof(Vertex), (void*)offset);
             offset += Unsafe.SizeOf<T>();
         }
     }
@@ -46,7 +47,8 @@ internal sealed unsafe class GlMesh : IDisposable
             version = mesh.Version;
         }
 
-        gl.DrawElements(PrimitiveType.Triangles, (uint)range.Count, DrawElementsType.UnsignedInt, (void*)(range.Start * sizeof(int)));
+        gl.DrawElements(
+            PrimitiveType.Triangles, (uint)range.Count, DrawElementsType.UnsignedInt, (void*)(range.Start * sizeof(int)));
     }
 
     public void Dispose()

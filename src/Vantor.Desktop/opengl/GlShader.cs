@@ -35,7 +35,8 @@ internal sealed class GlShader(GL gl) : IDisposable
 
         gl.DeleteProgram(program);
         if (!hasComplained)
-            Log.Error($"The shader \"{shader.Name}\" does not compile (pass {pass}): {problem.Trim().ReplaceLineEndings(" ")}", shader);
+            Log.Error(
+                $"The shader \"{shader.Name}\" does not compile (pass {pass}): {problem.Trim().ReplaceLineEndings(" ")}", shader);
         hasComplained = true;
         return null;
     }

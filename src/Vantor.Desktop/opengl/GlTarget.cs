@@ -23,7 +23,8 @@ internal sealed class GlTarget : GlTexture
         gl.BindTexture(TextureTarget.Texture2D, Id);
         Allocate(layout.Width, layout.Height, layout.Format);
         Drawn = Resolved = NewFramebuffer();
-        gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Id, 0);
+        gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, TextureTarget.Texture2D, Id, 0);
         ClearAll();
 
         if (layout.Samples > 1)
@@ -85,7 +86,8 @@ internal sealed class GlTarget : GlTexture
         renderbuffers.Add(buffer);
         Gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, buffer);
         uint samples = layout.Samples > 1 ? (uint)layout.Samples : 0;
-        Gl.RenderbufferStorageMultisample(RenderbufferTarget.Renderbuffer, samples, format, (uint)layout.Width, (uint)layout.Height);
+        Gl.RenderbufferStorageMultisample(
+            RenderbufferTarget.Renderbuffer, samples, format, (uint)layout.Width, (uint)layout.Height);
         Gl.FramebufferRenderbuffer(FramebufferTarget.Framebuffer, attachment, RenderbufferTarget.Renderbuffer, buffer);
     }
 

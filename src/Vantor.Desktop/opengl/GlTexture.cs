@@ -41,7 +41,8 @@ internal class GlTexture(GL gl) : IDisposable
     };
 
     protected unsafe void Allocate(int width, int height, TextureFormat format) => Gl.TexImage2D(
-        TextureTarget.Texture2D, 0, StorageOf(format), (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, null);
+        TextureTarget.Texture2D, 0, StorageOf(format), (uint)width, (uint)height, 0,
+        PixelFormat.Rgba, PixelType.UnsignedByte, null);
 
     private void Upload(ImageTexture image)
     {

@@ -31,11 +31,15 @@ public static class DeviceInfo
 
     public static string Name => Environment.MachineName;
 
-    public static string Model => FirstLine("/sys/devices/virtual/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} PC";
+    public static string Model =>
+        FirstLine("/sys/devices/virtual/dmi/id/product_name") ?? $"{RuntimeInformation.OSArchitecture} PC";
 
-    /// <summary>32 hexadecimal digits that stay the same for this machine and application, and tell nothing about either.</summary>
+    /// <summary>
+    /// 32 hexadecimal digits that stay the same for this machine and application, and tell nothing about either.
+    /// </summary>
     public static string UniqueId =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(Application.Identifier + (FirstLine("/etc/machine-id") ?? Name))), 0, 16);
+        Convert.ToHexStringLower(
+            SHA256.HashData(Encoding.UTF8.GetBytes(Application.Identifier + (FirstLine("/etc/machine-id") ?? Name))), 0, 16);
 
     public static string SystemFamily => OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsMacOS() ? "macOS" : "Windows";
 
@@ -54,7 +58,9 @@ public static class DeviceInfo
         int.TryParse(BatteryFact("capacity"), CultureInfo.InvariantCulture, out int percent) ? percent / 100f : -1;
 
     public static BatteryState Battery =>
-        Enum.TryParse(BatteryFact("status")?.Replace(" ", ""), ignoreCase: true, out BatteryState state) ? state : BatteryState.Unknown;
+        Enum.TryParse(BatteryFact("status")?.Replace(" ", ""), ignoreCase: true, out BatteryState state)
+            ? state
+            : BatteryState.Unknown;
 
     /// <summary>The PCI number of the first graphics adapter; 0 where the system does not say.</summary>
     public static int GraphicsAdapterId => AdapterNumber("device");
@@ -79,7 +85,8 @@ public static class DeviceInfo
     {
         try
         {
-            return File.ReadLines(path).FirstOrDefault(line => line.Length > 0 && line.StartsWith(prefix, StringComparison.Ordinal));
+            return File.ReadLines(path)
+                .FirstOrDefault(line => line.Length > 0 && line.StartsWith(prefix, StringComparison.Ordinal));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

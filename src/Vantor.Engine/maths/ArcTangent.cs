@@ -15,10 +15,11 @@ internal static class ArcTangent
     {
         // Mirror the point into the first octant, and take its slope against the axis or the diagonal, whichever is nearer.
         Vector256<double> across = Abs(x), up = Abs(y), low = MinNative(across, up), high = MaxNative(across, up);
-        Vector256<double> nearDiagonal = GreaterThan(low, high * TanOfHalfAnOctant), steep = GreaterThan(up, across), left = IsNegative(x);
+        var nearDiagonal = GreaterThan(low, high * TanOfHalfAnOctant);
         var slope = (low - (high & nearDiagonal)) / (high + (low & nearDiagonal));
 
         // Mirror that line back; each mirror also reverses the way in which the slope counts.
+        Vector256<double> steep = GreaterThan(up, across), left = IsNegative(x);
         var line = Mirror(Mirror(Create(45d) & nearDiagonal, about: 45, steep), about: 90, left);
         var degreesPerRadian = CopySign(Create(180 / Math.PI), steep ^ left ^ y);
         return MultiplyAddEstimate(SeriesOver(slope), slope * degreesPerRadian, CopySign(line, y));

@@ -41,7 +41,9 @@ public static class Rotations
             ? Quaternion.Identity
             : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), float.DegreesToRadians(degrees));
 
-    /// <summary>The rotation that turns z along <paramref name="forward"/> and y as near to <paramref name="up"/> as it can.</summary>
+    /// <summary>
+    /// The rotation that turns z along <paramref name="forward"/> and y as near to <paramref name="up"/> as it can.
+    /// </summary>
     public static Quaternion Facing(Vector3 forward, Vector3 up)
     {
         var right = Vector3.Cross(up, forward);
@@ -51,7 +53,8 @@ public static class Rotations
         var z = Vector3.Normalize(forward);
         var x = Vector3.Normalize(right);
         var y = Vector3.Cross(z, x);
-        return Quaternion.CreateFromRotationMatrix(Matrix4x4.Create(new Vector4(x, 0), new Vector4(y, 0), new Vector4(z, 0), Vector4.UnitW));
+        return Quaternion.CreateFromRotationMatrix(
+            Matrix4x4.Create(new Vector4(x, 0), new Vector4(y, 0), new Vector4(z, 0), Vector4.UnitW));
     }
 
     /// <summary>The shortest rotation that turns one direction into another.</summary>

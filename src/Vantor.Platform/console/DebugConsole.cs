@@ -47,7 +47,9 @@ public static class DebugConsole
 
     /// <summary>Writes the log, and what the providers have to say, as one HTML page.</summary>
     public static void Export(string path) => AtomicFile.WriteText(path, HtmlReport.Render(
-        GameInfoProviders.SelectMany(provider => provider()), SaveFileProviders.SelectMany(provider => provider()), Current.History.Lines));
+        GameInfoProviders.SelectMany(provider => provider()),
+        SaveFileProviders.SelectMany(provider => provider()),
+        Current.History.Lines));
 
     private sealed class State
     {

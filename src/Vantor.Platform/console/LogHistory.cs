@@ -52,7 +52,9 @@ internal sealed class LogHistory
         }
     }
 
-    /// <summary>Up to <paramref name="count"/> lines, newest first, after passing over the <paramref name="skip"/> newest.</summary>
+    /// <summary>
+    /// Up to <paramref name="count"/> lines, newest first, after passing over the <paramref name="skip"/> newest.
+    /// </summary>
     public LogLine[] Newest(int skip, int count)
     {
         lock (lines)

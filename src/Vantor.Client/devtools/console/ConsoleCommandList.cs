@@ -15,7 +15,8 @@ public static class ConsoleCommandList
     public static void Initilize()
     {
         DebugConsole.Register(typeof(ConsoleCommandList));
-        DebugConsole.SaveFileProviders.Add(static () => [new SaveFile("SaveFile.txt", [.. "Your Save File Contents"u8], SaveFileKind.Text)]);
+        DebugConsole.SaveFileProviders.Add(
+            static () => [new SaveFile("SaveFile.txt", [.. "Your Save File Contents"u8], SaveFileKind.Text)]);
         DebugConsole.GameInfoProviders.Add(static () => [("Current level", "Level Name"), ("Score", "42")]);
     }
 
@@ -39,5 +40,6 @@ public static class ConsoleCommandList
     public static void DynamicParamsMethod1(int number, params string[] args) =>
         Log.Info(FormattableString.Invariant($"Dynamic params method called with args: {number}  then {string.Join(',', args)}"));
 
-    public static string[] LevelAutocomplete() => ["Map", "Main Menu", "Level1", "Level2", "Level3", "Intro Movie", "Game Over Screen"];
+    public static string[] LevelAutocomplete() =>
+        ["Map", "Main Menu", "Level1", "Level2", "Level3", "Intro Movie", "Game Over Screen"];
 }

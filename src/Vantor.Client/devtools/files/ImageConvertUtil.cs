@@ -24,10 +24,11 @@ public static class ImageConvertUtil
         if (codes.Length > 0 && TryLoad(imagePath) is { } image)
         {
             var background = image[0, 0].A != 0 ? image[0, 0] : PackedColor.White;
+            var (cellWidth, cellHeight) = (image.Width / width, image.Height / height);
             for (int y = 0; y < height; y++)
             {
                 for (int x = y % 2; x < width; x += 2)
-                    codes[y * width + x] = CodeOf(colorAvg(x, y, image.Width / width, image.Height / height, image, background, sampleRate));
+                    codes[y * width + x] = CodeOf(colorAvg(x, y, cellWidth, cellHeight, image, background, sampleRate));
             }
 
             image.DestroyNow();

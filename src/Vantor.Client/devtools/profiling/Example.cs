@@ -7,5 +7,6 @@ namespace Vantor;
 public class Example : Component
 {
     protected override void OnFirstFrame() =>
-        KesProfilerSDK.InitPath(FormattableString.Invariant($"{Application.PersistentPath}/KesProfiler/{DateTime.Now:yyyy_MM_dd_hh_mm_ss}"));
+        KesProfilerSDK.InitPath(
+            FormattableString.Invariant($"{Application.PersistentPath}/KesProfiler/{DateTime.Now:yyyy_MM_dd_hh_mm_ss}"));
 }

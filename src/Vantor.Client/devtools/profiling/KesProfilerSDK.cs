@@ -35,7 +35,8 @@ public class KesProfilerSDK : Component
             return;
 
         (state.startSampleTime, state.startFrame) = (Time.Real, Time.FrameCount);
-        state.oprations = (state._profileGPU ? "|gpu|" : "") + (state._profileUI ? "|ui|" : "") + (state._profileMemory ? "|memory|" : "");
+        state.oprations =
+            (state._profileGPU ? "|gpu|" : "") + (state._profileUI ? "|ui|" : "") + (state._profileMemory ? "|memory|" : "");
         state.BasePath = Invariant($"{state.savefolder}/{state.currentFileName}_{state.part}");
         FrameProfiler.Current.Start(state.BasePath);
         state.isSampleing = true;
@@ -50,7 +51,8 @@ public class KesProfilerSDK : Component
         state.isSampleing = false;
         FrameProfiler.Current.Stop();
         float seconds = Time.Real - state.startSampleTime;
-        AtomicFile.WriteText($"{state.BasePath}.frame", Invariant($"{state.startFrame}\n{Time.FrameCount}\n{state.oprations}\n{seconds}"));
+        AtomicFile.WriteText(
+            $"{state.BasePath}.frame", Invariant($"{state.startFrame}\n{Time.FrameCount}\n{state.oprations}\n{seconds}"));
 
         if (new FileInfo(state.BasePath + FrameProfiler.Extension) is not { Exists: true } log)
             return;

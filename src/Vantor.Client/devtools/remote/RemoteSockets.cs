@@ -13,7 +13,9 @@ internal sealed class RemoteSockets : IDisposable
 
     public static bool IsBroken(Exception error) => error is SocketException or ObjectDisposedException;
 
-    /// <summary>Listens on the first of the host's IPv4 addresses that can be bound, and never on all of the device's at once.</summary>
+    /// <summary>
+    /// Listens on the first of the host's IPv4 addresses that can be bound, and never on all of the device's at once.
+    /// </summary>
     /// <param name="welcome">Given each new client, answers what its thread is to do.</param>
     /// <returns>Null when that failed, which is logged.</returns>
     public EndPoint? Listen(string host, int port, Func<RemoteClient, Action> welcome)
@@ -65,7 +67,8 @@ internal sealed class RemoteSockets : IDisposable
             found = [];
         }
 
-        found = Array.FindAll(found, address => address.AddressFamily == AddressFamily.InterNetwork && !address.Equals(IPAddress.Any));
+        found = Array.FindAll(
+            found, address => address.AddressFamily == AddressFamily.InterNetwork && !address.Equals(IPAddress.Any));
         if (found is [])
             Log.Warning($"The remote console needs one IPv4 address of this device, which \"{host}\" is not.");
         return found;

@@ -3,7 +3,9 @@ using static Vantor.Lua.LuaApi;
 
 namespace Vantor;
 
-/// <summary>Shows what keeps Lua objects alive: logs each one that the registry reaches, with every place that refers to it.</summary>
+/// <summary>
+/// Shows what keeps Lua objects alive: logs each one that the registry reaches, with every place that refers to it.
+/// </summary>
 [LuaBind]
 public static class LuaSnapshot
 {

@@ -5,7 +5,9 @@ using static Vantor.Lua.LuaApi;
 
 namespace Vantor;
 
-/// <summary>What a snapshot has found. It is kept in a scratch Lua state, so that it adds nothing to the one being inspected.</summary>
+/// <summary>
+/// What a snapshot has found. It is kept in a scratch Lua state, so that it adds nothing to the one being inspected.
+/// </summary>
 internal sealed unsafe class SnapshotRecords : IDisposable
 {
     // The scratch state's stack: tables keyed by an object's address. Those of the four types hold, for each object, a table from

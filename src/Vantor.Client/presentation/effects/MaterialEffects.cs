@@ -17,7 +17,8 @@ public class CoolGaussianBlur : Component
 
     protected override void OnFirstFrame() => screenMat?.SetVector("_Resolution", new Vector4(Screen.Size, 0, 0));
 
-    protected override void OnImageEffect(RenderTexture source, RenderTexture? destination) => Gpu.Blit(source, destination, screenMat);
+    protected override void OnImageEffect(RenderTexture source, RenderTexture? destination) =>
+        Gpu.Blit(source, destination, screenMat);
 }
 
 /// <summary>Does nothing; content may carry it.</summary>

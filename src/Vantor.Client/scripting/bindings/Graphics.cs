@@ -3,7 +3,8 @@ using Vantor.Lua;
 [assembly: LuaBind(typeof(Material), typeof(Texture), typeof(RenderTexture))]
 [assembly: LuaBind(typeof(Shader), Only = [nameof(Shader.Find), nameof(Shader.Keywords)])]
 [assembly: LuaBind(typeof(ImageTexture), Except = [nameof(ImageTexture.Pixels)])]
-[assembly: LuaBind(typeof(SelfUpdatingTexture), Only = [nameof(SelfUpdatingTexture.Initialize), nameof(SelfUpdatingTexture.Update)])]
+[assembly: LuaBind(typeof(SelfUpdatingTexture),
+    Only = [nameof(SelfUpdatingTexture.Initialize), nameof(SelfUpdatingTexture.Update)])]
 [assembly: LuaBind(typeof(Mesh), Only = [nameof(Mesh.Bounds)])]
 
 [assembly: LuaBind(typeof(Camera), Except = [nameof(Camera.SceneDrawn), nameof(Camera.View), nameof(Camera.ProjectionMatrix)])]

@@ -10,8 +10,11 @@ public static partial class LuaHelper
 
     public static void SetCameraPostProcess(Camera camera, bool enabled) => camera.PostProcessing = enabled;
 
-    public static void SetBlurOnlyEnable(bool enable) =>
-        (PostBlurOnly.instance ?? throw new InvalidOperationException($"No camera has a {nameof(PostBlurOnly)}.")).Enabled = enable;
+    public static void SetBlurOnlyEnable(bool enable)
+    {
+        var blur = PostBlurOnly.instance ?? throw new InvalidOperationException($"No camera has a {nameof(PostBlurOnly)}.");
+        blur.Enabled = enable;
+    }
 
     public static void SetFogActive(bool active) => Atmosphere.Current.Fog = active;
 

@@ -30,7 +30,8 @@ public static partial class LuaHelper
 
     public static void SetAnimationSpeed(EngineObject obj, float speed)
     {
-        var player = GetTransform(obj).GetComponent<ClipPlayer>() ?? throw new ArgumentException($"{obj.Name} has no clip player.", nameof(obj));
+        var player = GetTransform(obj).GetComponent<ClipPlayer>()
+            ?? throw new ArgumentException($"{obj.Name} has no clip player.", nameof(obj));
         foreach (var state in player.States)
             state.Speed = speed;
     }

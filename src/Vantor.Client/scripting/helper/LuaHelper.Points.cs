@@ -5,7 +5,9 @@ namespace Vantor;
 // Points between the world, the screen and the UI, and what lies under the pointer.
 public static partial class LuaHelper
 {
-    /// <summary>The camera of the point conversions. While none is set, or it has been destroyed, the scene's main camera serves.</summary>
+    /// <summary>
+    /// The camera of the point conversions. While none is set, or it has been destroyed, the scene's main camera serves.
+    /// </summary>
     public static Camera? mainCamera
     {
         get => PerRun.Of<SingletonSlot<Camera>>().Living;

@@ -8,14 +8,17 @@ namespace Vantor;
 public static partial class LuaHelper
 {
     public static SceneObject GetSceneObject(EngineObject obj) =>
-        obj as SceneObject ?? (obj as Component)?.SceneObject ?? throw new ArgumentException($"{obj} is no part of a scene.", nameof(obj));
+        obj as SceneObject
+        ?? (obj as Component)?.SceneObject
+        ?? throw new ArgumentException($"{obj} is no part of a scene.", nameof(obj));
 
     public static Transform GetTransform(EngineObject obj) => obj as Transform ?? GetSceneObject(obj).Transform;
 
     public static RectTransform? GetRectTransform(EngineObject obj) => GetTransform(obj) as RectTransform;
 
     [LuaLeaf]
-    public static void SetLocalPosition(EngineObject obj, float x, float y, float z) => GetTransform(obj).LocalPosition = new(x, y, z);
+    public static void SetLocalPosition(EngineObject obj, float x, float y, float z) =>
+        GetTransform(obj).LocalPosition = new(x, y, z);
 
     [LuaLeaf]
     public static (float X, float Y, float Z) GetLocalPosition(EngineObject obj) => Split(GetTransform(obj).LocalPosition);
@@ -36,13 +39,16 @@ public static partial class LuaHelper
     public static (float X, float Y, float Z) GetLossyScale(EngineObject obj) => Split(GetTransform(obj).WorldScale);
 
     [LuaLeaf]
-    public static void SetLocalRotation(EngineObject obj, float x, float y, float z, float w) => GetTransform(obj).LocalRotation = new(x, y, z, w);
+    public static void SetLocalRotation(EngineObject obj, float x, float y, float z, float w) =>
+        GetTransform(obj).LocalRotation = new(x, y, z, w);
 
     [LuaLeaf]
-    public static (float X, float Y, float Z, float W) GetLocalRotation(EngineObject obj) => Split(GetTransform(obj).LocalRotation);
+    public static (float X, float Y, float Z, float W) GetLocalRotation(EngineObject obj) =>
+        Split(GetTransform(obj).LocalRotation);
 
     [LuaLeaf]
-    public static void SetRotation(EngineObject obj, float x, float y, float z, float w) => GetTransform(obj).Rotation = new(x, y, z, w);
+    public static void SetRotation(EngineObject obj, float x, float y, float z, float w) =>
+        GetTransform(obj).Rotation = new(x, y, z, w);
 
     [LuaLeaf]
     public static (float X, float Y, float Z, float W) GetRotation(EngineObject obj) => Split(GetTransform(obj).Rotation);
@@ -66,13 +72,15 @@ public static partial class LuaHelper
     public static (float X, float Y, float Z) GetUp(EngineObject obj) => Split(GetTransform(obj).Up);
 
     [LuaLeaf]
-    public static void SetLocalEulerAngles(EngineObject obj, float x, float y, float z) => GetTransform(obj).LocalEulerAngles = new(x, y, z);
+    public static void SetLocalEulerAngles(EngineObject obj, float x, float y, float z) =>
+        GetTransform(obj).LocalEulerAngles = new(x, y, z);
 
     [LuaLeaf]
     public static (float X, float Y, float Z) GetLocalEulerAngles(EngineObject obj) => Split(GetTransform(obj).LocalEulerAngles);
 
     [LuaLeaf]
-    public static void SetEulerAngles(EngineObject obj, float x, float y, float z) => GetTransform(obj).EulerAngles = new(x, y, z);
+    public static void SetEulerAngles(EngineObject obj, float x, float y, float z) =>
+        GetTransform(obj).EulerAngles = new(x, y, z);
 
     [LuaLeaf]
     public static (float X, float Y, float Z) GetEulerAngles(EngineObject obj) => Split(GetTransform(obj).EulerAngles);

@@ -10,7 +10,8 @@ vec3 toGamma(vec3 light) { return sqrt(light); }
 vec4 box(sampler2D image, vec2 reach)
 {
     vec2 across = vec2(reach.x, -reach.y);
-    return (texture(image, uv - reach) + texture(image, uv + reach) + texture(image, uv - across) + texture(image, uv + across)) * 0.25;
+    return (texture(image, uv - reach) + texture(image, uv + reach)
+        + texture(image, uv - across) + texture(image, uv + across)) * 0.25;
 }
 
 // What lies above a threshold. The knee, (threshold - width, 2 * width, 0.25 / width), rounds the corner off.

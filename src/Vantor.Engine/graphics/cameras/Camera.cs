@@ -87,7 +87,8 @@ public sealed class Camera : Component
 
     /// <summary>From the world to the camera's own space. Its scale plays no part.</summary>
     public Matrix4x4 View =>
-        Matrix4x4.CreateTranslation(-Transform.Position) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
+        Matrix4x4.CreateTranslation(-Transform.Position)
+        * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(Transform.Rotation));
 
     public Matrix4x4 ProjectionMatrix
     {
@@ -105,7 +106,8 @@ public sealed class Camera : Component
 
     /// <summary>Half the width and half the height of what the camera sees at a distance.</summary>
     public Vector2 HalfViewAt(float distance) =>
-        new Vector2(Aspect, 1) * (Orthographic ? OrthographicSize : distance * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2));
+        new Vector2(Aspect, 1)
+        * (Orthographic ? OrthographicSize : distance * MathF.Tan(float.DegreesToRadians(FieldOfView) / 2));
 
     /// <summary>The pixel that shows a point; z is how far the point lies in front of the camera.</summary>
     public Vector3 WorldToScreen(Vector3 world)
@@ -120,7 +122,8 @@ public sealed class Camera : Component
     public Vector3 ScreenToWorld(Vector3 screen)
     {
         var fromCenter = screen.AsVector2() / PixelSize * 2 - Vector2.One;
-        return Transform.Position + Vector3.Transform(new Vector3(fromCenter * HalfViewAt(screen.Z), screen.Z), Transform.Rotation);
+        return Transform.Position
+            + Vector3.Transform(new Vector3(fromCenter * HalfViewAt(screen.Z), screen.Z), Transform.Rotation);
     }
 
     /// <summary>The ray through a pixel, starting on the near plane.</summary>

@@ -47,6 +47,7 @@ public sealed class FramingBody : CameraBody
         var place = (ScreenPosition * 2 - Vector2.One) * half;
         var slack = Vector2.Abs(DeadZone * half);
         var seen = Vector3.Transform(target - Transform.Position, Quaternion.Conjugate(Transform.Rotation)).AsVector2();
-        return target - Vector3.Transform(new Vector3(Vector2.Clamp(seen, place - slack, place + slack), Distance), Transform.Rotation);
+        var framed = new Vector3(Vector2.Clamp(seen, place - slack, place + slack), Distance);
+        return target - Vector3.Transform(framed, Transform.Rotation);
     }
 }

@@ -108,8 +108,8 @@ internal static class CameraRenderer
     private static void DrawSky(Camera camera, Material skybox)
     {
         var spread = camera.Orthographic ? Vector2.Zero : camera.HalfViewAt(1);
-        Gpu.Globals.SetMatrix(
-            ClipToDirection, Matrix4x4.CreateScale(new Vector3(spread, 1)) * Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation));
+        var turn = Matrix4x4.CreateFromQuaternion(camera.Transform.Rotation);
+        Gpu.Globals.SetMatrix(ClipToDirection, Matrix4x4.CreateScale(new Vector3(spread, 1)) * turn);
         Gpu.Draw(new DrawCall(Gpu.FullScreen, skybox));
     }
 

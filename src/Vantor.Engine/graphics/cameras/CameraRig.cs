@@ -1,6 +1,8 @@
 namespace Vantor.Engine;
 
-/// <summary>Drives the camera on its object from the live <see cref="VirtualCamera"/>, easing from one shot to the next.</summary>
+/// <summary>
+/// Drives the camera on its object from the live <see cref="VirtualCamera"/>, easing from one shot to the next.
+/// </summary>
 [Requires(typeof(Camera))]
 public sealed class CameraRig : Component
 {

@@ -1,6 +1,8 @@
 namespace Vantor.Engine;
 
-/// <summary>The front through which everything is drawn. Main thread only. In a run without a device, drawing does nothing.</summary>
+/// <summary>
+/// The front through which everything is drawn. Main thread only. In a run without a device, drawing does nothing.
+/// </summary>
 public static class Gpu
 {
     private static State Current => PerRun.Of<State>();
@@ -64,7 +66,9 @@ public static class Gpu
         Draw(new DrawCall(state.FullScreen, material ?? state.Copy) { MainTexture = source, Pass = pass });
     }
 
-    /// <summary>Reads an area of the <see cref="Target"/>, bottom row first. The screen is whole at the end of the frame.</summary>
+    /// <summary>
+    /// Reads an area of the <see cref="Target"/>, bottom row first. The screen is whole at the end of the frame.
+    /// </summary>
     public static void ReadPixels(PixelRect area, Span<PackedColor> pixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, checked(area.Width * area.Height), nameof(pixels));
@@ -75,7 +79,9 @@ public static class Gpu
     /// <inheritdoc cref="IGraphicsDevice.CopyTo"/>
     public static void CopyTargetTo(RenderTexture destination) => Current.Device?.CopyTo(destination);
 
-    /// <summary>The screen as it stands, in <paramref name="reused"/> while that has the screen's size, else in a new image.</summary>
+    /// <summary>
+    /// The screen as it stands, in <paramref name="reused"/> while that has the screen's size, else in a new image.
+    /// </summary>
     public static ImageTexture ReadScreen(ImageTexture? reused = null)
     {
         var image = reused is { IsAlive: true } && reused.Size == Screen.Size

@@ -2,7 +2,9 @@ using System.Diagnostics;
 
 namespace Vantor.Engine;
 
-/// <summary>Drawing that is written down first and carried out by <see cref="Submit"/>. Disposing of it returns it to its pool.</summary>
+/// <summary>
+/// Drawing that is written down first and carried out by <see cref="Submit"/>. Disposing of it returns it to its pool.
+/// </summary>
 public sealed class CommandBuffer : IDisposable
 {
     private readonly List<Command> commands = [];
@@ -24,7 +26,8 @@ public sealed class CommandBuffer : IDisposable
 
     /// <summary>Takes a bilinear target from <see cref="TemporaryTargets"/>, which goes back when the buffer has run.</summary>
     public void TakeTemporary(int name, TargetLayout layout) =>
-        commands.Add(new(static (buffer, command) => buffer.Take(command.Property, command.Layout)) { Property = name, Layout = layout });
+        commands.Add(
+            new(static (buffer, command) => buffer.Take(command.Property, command.Layout)) { Property = name, Layout = layout });
 
     public void SetGlobalTexture(int property, TargetName texture) =>
         commands.Add(new(static (buffer, command) => Gpu.Globals.SetTexture(command.Property, buffer.Find(command.Target)))

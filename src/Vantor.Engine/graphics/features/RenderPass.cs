@@ -1,6 +1,8 @@
 namespace Vantor.Engine;
 
-/// <summary>When, in a camera's drawing, a pass runs. A number in between orders passes, and runs at the next named event.</summary>
+/// <summary>
+/// When, in a camera's drawing, a pass runs. A number in between orders passes, and runs at the next named event.
+/// </summary>
 public enum PassEvent
 {
     AfterOpaque = 300,

@@ -7,7 +7,9 @@ public sealed class RendererSetup
     public List<RendererFeature> Features { get; } = [];
 }
 
-/// <summary>Adds passes of its own to each camera. Unlike an image effect it belongs to the pipeline, and so to a quality level.</summary>
+/// <summary>
+/// Adds passes of its own to each camera. Unlike an image effect it belongs to the pipeline, and so to a quality level.
+/// </summary>
 public abstract class RendererFeature : Asset
 {
     private bool isCreated;
@@ -26,7 +28,9 @@ public abstract class RendererFeature : Asset
         AddRenderPasses(renderer, frame);
     }
 
-    /// <summary>Makes the passes. Called before the feature's first camera; call it again to have changed settings take effect.</summary>
+    /// <summary>
+    /// Makes the passes. Called before the feature's first camera; call it again to have changed settings take effect.
+    /// </summary>
     public abstract void Create();
 
     /// <summary>Called before each camera draws.</summary>

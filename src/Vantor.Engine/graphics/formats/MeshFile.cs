@@ -37,7 +37,8 @@ internal sealed class MeshFile
 
         if (Parts.Any(part => part.Length % 3 != 0 || part.Any(index => (uint)index >= Positions.Length)))
             return ("parts", "must each name three of the positions for every triangle");
-        if (Weights.Any(weight => (uint)weight.Vertex >= Positions.Length || (uint)weight.Bone >= Bones.Length || weight.Weight <= 0))
+        if (Weights.Any(weight => (uint)weight.Vertex >= Positions.Length || (uint)weight.Bone >= Bones.Length
+            || weight.Weight <= 0))
             return ("weights", "must each name a position and a bone, and be above 0");
         if (Bones.Length > 0 && Weights.DistinctBy(weight => weight.Vertex).Count() < Positions.Length)
             return ("weights", "must tie every position to a bone");
@@ -62,7 +63,8 @@ internal sealed class MeshFile
         var sums = new Vector3[Positions.Length];
         foreach (int[] corners in indices.Chunk(3))
         {
-            var normal = Vector3.Cross(Positions[corners[1]] - Positions[corners[0]], Positions[corners[2]] - Positions[corners[0]]);
+            var normal = Vector3.Cross(
+                Positions[corners[1]] - Positions[corners[0]], Positions[corners[2]] - Positions[corners[0]]);
             Array.ForEach(corners, corner => sums[corner] += normal);
         }
 

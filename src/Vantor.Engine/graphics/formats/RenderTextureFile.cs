@@ -28,7 +28,8 @@ internal sealed class RenderTextureFile
         var texture = content.Material is null
             ? new RenderTexture(layout)
             : new SelfUpdatingTexture(layout, content.Material) { InitialColor = content.InitialColor };
-        (texture.Name, texture.Filter, texture.Wrap) = (Path.GetFileNameWithoutExtension(file.Path), content.Filter, content.Wrap);
+        (texture.Name, texture.Filter, texture.Wrap) =
+            (Path.GetFileNameWithoutExtension(file.Path), content.Filter, content.Wrap);
         return texture;
     }
 }

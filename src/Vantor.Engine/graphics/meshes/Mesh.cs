@@ -37,7 +37,8 @@ public sealed class Mesh() : GraphicsAsset
     public override long MemorySize => (long)vertices.Count * Unsafe.SizeOf<Vertex>() + (long)indices.Count * sizeof(int);
 
     /// <summary>A material beyond the last part draws that part again.</summary>
-    public IndexRange PartFor(int material) => Parts.Count == 0 ? new(0, indices.Count) : Parts[Math.Min(material, Parts.Count - 1)];
+    public IndexRange PartFor(int material) =>
+        Parts.Count == 0 ? new(0, indices.Count) : Parts[Math.Min(material, Parts.Count - 1)];
 
     /// <summary>Replaces the contents with a copy of these.</summary>
     public void Set(ReadOnlySpan<Vertex> newVertices, ReadOnlySpan<int> newIndices)

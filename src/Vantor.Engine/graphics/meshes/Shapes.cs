@@ -106,7 +106,8 @@ public static class Shapes
                 int here = vertices.Count, below = here - Segments - 1;
                 var uv = new Vector2((float)segment / Segments, (point.Y - bottom) / height);
                 vertices.Add(new Vertex(
-                    new(point.X * cos, point.Y, point.X * sin), uv, PackedColor.White, new(normal.X * cos, normal.Y, normal.X * sin)));
+                    new(point.X * cos, point.Y, point.X * sin), uv, PackedColor.White,
+                    new(normal.X * cos, normal.Y, normal.X * sin)));
                 if (ring > 0 && segment < Segments && point != outline[ring - 1].Point)
                     indices.AddRange(below, here, here + 1, below, here + 1, below + 1);
             }

@@ -28,7 +28,9 @@ public static class Quality
         set => Current.Pipeline = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>Shrinks the world's picture further, down to a tenth, for a game that trades sharpness for speed as it runs.</summary>
+    /// <summary>
+    /// Shrinks the world's picture further, down to a tenth, for a game that trades sharpness for speed as it runs.
+    /// </summary>
     public static float BufferScale
     {
         get => Current.BufferScale;

@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Engine;
 
-/// <summary>One camera's draws: the opaque from near to far, which makes hidden pixels cheap, the others from far to near.</summary>
+/// <summary>
+/// One camera's draws: the opaque from near to far, which makes hidden pixels cheap, the others from far to near.
+/// </summary>
 internal sealed class RenderQueue
 {
     private const int FieldBits = 24, FieldMask = (1 << FieldBits) - 1;

@@ -1,6 +1,8 @@
 namespace Vantor.Engine;
 
-/// <summary>A shader with values for it. Properties are given by name, or by the quicker <see cref="ShaderProperty"/> number.</summary>
+/// <summary>
+/// A shader with values for it. Properties are given by name, or by the quicker <see cref="ShaderProperty"/> number.
+/// </summary>
 public sealed partial class Material : Asset
 {
     /// <summary>A plain white surface that takes light.</summary>
@@ -93,7 +95,8 @@ public sealed partial class Material : Asset
 
     /// <summary>Shifts a texture and keeps its scale.</summary>
     /// <param name="tiling">From <see cref="ShaderProperty.TilingOf"/>.</param>
-    public void ShiftTexture(int tiling, Vector2 offset) => SetVector(tiling, GetVector(tiling) with { Z = offset.X, W = offset.Y });
+    public void ShiftTexture(int tiling, Vector2 offset) =>
+        SetVector(tiling, GetVector(tiling) with { Z = offset.X, W = offset.Y });
 
     public bool HasKeyword(string keyword) => Values.HasKeyword(keyword);
 

@@ -13,7 +13,9 @@ public sealed class Shader : GraphicsAsset
 
     private readonly Dictionary<int, Vector4> defaults;
 
-    /// <exception cref="FormatException">A directive is wrong. Errors in the GLSL itself show when it is first drawn with.</exception>
+    /// <exception cref="FormatException">
+    /// A directive is wrong. Errors in the GLSL itself show when it is first drawn with.
+    /// </exception>
     public Shader(string name, string text)
     {
         var parsed = new ShaderParser(text);
@@ -25,14 +27,17 @@ public sealed class Shader : GraphicsAsset
     /// <summary>The keywords that it heeds. Each combination that is drawn with is compiled separately.</summary>
     public IReadOnlyList<string> Keywords { get; }
 
-    /// <summary>The built-in shader of that name, which is its path below "Shaders/"; the engine's own begin with "Engine/".</summary>
+    /// <summary>
+    /// The built-in shader of that name, which is its path below "Shaders/"; the engine's own begin with "Engine/".
+    /// </summary>
     public static Shader? Find(string name)
     {
         var found = PerRun.Of<Found>();
         if (found.GetValueOrDefault(name) is { IsAlive: true } known)
             return known;
 
-        return name.StartsWith(EnginePrefix, StringComparison.Ordinal) && ReadEmbedded($"{name[EnginePrefix.Length..]}.shader") is { } text
+        return name.StartsWith(EnginePrefix, StringComparison.Ordinal)
+            && ReadEmbedded($"{name[EnginePrefix.Length..]}.shader") is { } text
             ? found[name] = new Shader(name, text)
             : BuiltIn.Load<Shader>(Folder + name);
     }
@@ -41,7 +46,9 @@ public sealed class Shader : GraphicsAsset
     public static Shader Engine(string name) =>
         Find(EnginePrefix + name) ?? throw new ArgumentException($"The engine has no shader \"{name}\".", nameof(name));
 
-    /// <summary>Has the device compile every pass of every loaded shader, by drawing a triangle without an area through it.</summary>
+    /// <summary>
+    /// Has the device compile every pass of every loaded shader, by drawing a triangle without an area through it.
+    /// </summary>
     public static void WarmUpAll()
     {
         var point = new Mesh([default], [0, 0, 0]);

@@ -113,7 +113,8 @@ internal sealed class ShaderParser
 
         var outer = section;
         section = blocks[0].Common;
-        Read(Shader.ReadEmbedded($"{name}.glsl") ?? throw new FormatException($"There is no include \"{name}\"."), numbered: false);
+        string text = Shader.ReadEmbedded($"{name}.glsl") ?? throw new FormatException($"There is no include \"{name}\".");
+        Read(text, numbered: false);
         section = outer;
     }
 

@@ -43,10 +43,12 @@ internal static class ImageCodec
         return file.ToArray();
     }
 
-    private static SKCodec Open(SKData data) => SKCodec.Create(data) ?? throw new InvalidDataException("This is not a PNG or JPEG image.");
+    private static SKCodec Open(SKData data) =>
+        SKCodec.Create(data) ?? throw new InvalidDataException("This is not a PNG or JPEG image.");
 
     private static SKImageInfo LayoutOf(ImageTexture image) =>
-        new(image.Width, image.Height, SKColorType.Rgba8888, image.Format == TextureFormat.Rgb8 ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
+        new(image.Width, image.Height, SKColorType.Rgba8888,
+            image.Format == TextureFormat.Rgb8 ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
 
     // Reversing everything turns the image by half a turn; reversing each row then undoes the mirroring.
     private static void FlipRows(Span<PackedColor> pixels, int width)

@@ -18,7 +18,8 @@ public static class ToolStyle
     }
 
     /// <param name="size">Along the axes on which <paramref name="dock"/> does not stretch.</param>
-    public static RectTransform NewRect(string name, Component parent, Dock dock, Vector2 size = default, Padding margins = default)
+    public static RectTransform NewRect(
+        string name, Component parent, Dock dock, Vector2 size = default, Padding margins = default)
     {
         var rect = RectTransform.Create(name, parent.Transform, dock);
         rect.SizeDelta = size;

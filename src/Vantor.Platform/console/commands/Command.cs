@@ -19,7 +19,8 @@ internal sealed class Command
     public Command(MemberInfo member, ConsoleCommandAttribute marker)
     {
         (Name, Description) = (member.Name, marker.Description);
-        (action, getter) = member is PropertyInfo property ? (property.SetMethod, property.GetMethod) : ((MethodInfo)member, null);
+        (action, getter) =
+            member is PropertyInfo property ? (property.SetMethod, property.GetMethod) : ((MethodInfo)member, null);
         parameters = action?.GetParameters() ?? [];
         if (marker.Completions is { } source)
         {
@@ -72,7 +73,8 @@ internal sealed class Command
             // A comma would pass for a separator of thousands, and make 15 of "1,5".
             return Convert.ChangeType(word, type, CultureInfo.InvariantCulture) switch
             {
-                IConvertible real when real is float or double && (word.Contains(',') || !double.IsFinite(real.ToDouble(null))) => null,
+                IConvertible real when real is float or double
+                    && (word.Contains(',') || !double.IsFinite(real.ToDouble(null))) => null,
                 var value => value,
             };
         }

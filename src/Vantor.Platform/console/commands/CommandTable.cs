@@ -62,5 +62,6 @@ internal sealed class CommandTable
     }
 
     private CommandException Unknown(string name) =>
-        new($"There is no command \"{name}\". " + (commands.Count > 0 ? $"Try {string.Join(", ", commands.Keys)}." : "None is registered."));
+        new($"There is no command \"{name}\". "
+            + (commands.Count > 0 ? $"Try {string.Join(", ", commands.Keys)}." : "None is registered."));
 }

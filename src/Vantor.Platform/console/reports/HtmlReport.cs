@@ -3,7 +3,9 @@ using System.Text;
 
 namespace Vantor.Platforms;
 
-/// <summary>The console's log as a page that needs no other file. The log holds players' texts, so everything is escaped.</summary>
+/// <summary>
+/// The console's log as a page that needs no other file. The log holds players' texts, so everything is escaped.
+/// </summary>
 internal static class HtmlReport
 {
     private const string Style = """
@@ -19,7 +21,8 @@ internal static class HtmlReport
         ("Graphics", $"{Gpu.Info.Name} {Gpu.Info.Version}"), ("Screen", $"{Screen.Width} x {Screen.Height}"),
     ];
 
-    public static string Render(IEnumerable<(string Name, string Value)> game, IEnumerable<SaveFile> files, IEnumerable<LogLine> log) => $"""
+    public static string Render(
+        IEnumerable<(string Name, string Value)> game, IEnumerable<SaveFile> files, IEnumerable<LogLine> log) => $"""
         <!DOCTYPE html>
         <meta charset="utf-8">
         <title>Log of {Escape(Application.Identifier)}</title>
@@ -37,11 +40,13 @@ internal static class HtmlReport
 
     private static string Table(IEnumerable<string> rows) => $"<table>\n{string.Join('\n', rows)}\n</table>";
 
-    private static string Row((string Name, string Value) fact) => $"<tr><th>{Escape(fact.Name)}</th><td>{Escape(fact.Value)}</td></tr>";
+    private static string Row((string Name, string Value) fact) =>
+        $"<tr><th>{Escape(fact.Name)}</th><td>{Escape(fact.Value)}</td></tr>";
 
     private static string Section(SaveFile file) => $"<h3>{Escape(file.Name)}</h3>" + (file.Kind == SaveFileKind.Text
         ? $"<pre>{Escape(Encoding.UTF8.GetString(file.Contents))}</pre>"
-        : $"<a download=\"{Escape(file.Name)}\" href=\"data:application/octet-stream;base64,{Convert.ToBase64String(file.Contents)}\">Save</a>");
+        : $"<a download=\"{Escape(file.Name)}\" "
+            + $"href=\"data:application/octet-stream;base64,{Convert.ToBase64String(file.Contents)}\">Save</a>");
 
     private static string Escape(string text) => WebUtility.HtmlEncode(text);
 }

@@ -33,7 +33,8 @@ public static class Mail
 
             """;
 
-        string path = Path.Combine(Application.PersistentPath, "outbox", FormattableString.Invariant($"{now:yyyy-MM-dd HH.mm.ss.fff}.eml"));
+        string path = Path.Combine(
+            Application.PersistentPath, "outbox", FormattableString.Invariant($"{now:yyyy-MM-dd HH.mm.ss.fff}.eml"));
         AtomicFile.WriteText(path, draft.ReplaceLineEndings("\r\n"));
         Log.Info($"The mail is ready to send: {path}");
         return path;

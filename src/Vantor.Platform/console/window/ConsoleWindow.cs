@@ -3,7 +3,9 @@ using static Vantor.Engine.UI.ToolStyle;
 
 namespace Vantor.Platforms;
 
-/// <summary>The console's panel across the top of the screen: a title bar, the log and the prompt, with suggestions below.</summary>
+/// <summary>
+/// The console's panel across the top of the screen: a title bar, the log and the prompt, with suggestions below.
+/// </summary>
 internal sealed class ConsoleWindow : UiComponent
 {
     public const float Margin = 16;

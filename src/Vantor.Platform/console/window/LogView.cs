@@ -97,10 +97,12 @@ internal sealed class LogView : UiComponent, IWheelHandler, IDragHandler
 
     private (Label Clock, Label Text) NewRow()
     {
-        var row = NewRect("Row", this, Dock.BottomEdge, margins: new(ConsoleWindow.Margin + ClockWidth, ConsoleWindow.Margin, 0, 0));
+        var row = NewRect(
+            "Row", this, Dock.BottomEdge, margins: new(ConsoleWindow.Margin + ClockWidth, ConsoleWindow.Margin, 0, 0));
         var text = ConsoleWindow.WriteCode(row, "", Text, Dock.TopLeft);
         text.Wraps = true;
-        return (ConsoleWindow.WriteCode(NewRect("Clock", row, Dock.Fill, margins: new(-ClockWidth, 0, 0, 0)), "", Faint, Dock.TopLeft), text);
+        var clock = NewRect("Clock", row, Dock.Fill, margins: new(-ClockWidth, 0, 0, 0));
+        return (ConsoleWindow.WriteCode(clock, "", Faint, Dock.TopLeft), text);
     }
 
     private void PlaceThumb()

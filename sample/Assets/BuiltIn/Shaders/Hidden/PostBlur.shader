@@ -25,7 +25,8 @@ vec4 medium(vec2 direction)
 
 vec4 big(vec2 direction)
 {
-    return texture(_MainTex, uv) * 0.138 + pair(direction, 1.458) * 0.239 + pair(direction, 3.404) * 0.139 + pair(direction, 5.352) * 0.053;
+    return texture(_MainTex, uv) * 0.138
+        + pair(direction, 1.458) * 0.239 + pair(direction, 3.404) * 0.139 + pair(direction, 5.352) * 0.053;
 }
 
 #pass 0

@@ -20,6 +20,7 @@ void main()
 {
     vec4 reach = _BloomParams * 0.01;
     vec2 across = vec2(reach.y, 0.0), up = vec2(0.0, reach.w);
-    vec4 diamond = texture(_MainTex, uv - across) + texture(_MainTex, uv + across) + texture(_MainTex, uv - up) + texture(_MainTex, uv + up);
+    vec4 diamond = texture(_MainTex, uv - across) + texture(_MainTex, uv + across)
+        + texture(_MainTex, uv - up) + texture(_MainTex, uv + up);
     outColor = mix(box(_MainTex, reach.xz), diamond * 0.25, 1.0 / 3.0);
 }

@@ -2,7 +2,9 @@ using static Vantor.FastBloomValues;
 
 namespace Vantor;
 
-/// <summary>The bloom of <see cref="FastBloomFeature"/> as an image effect of one camera. See <see cref="FastBloomSettings"/>.</summary>
+/// <summary>
+/// The bloom of <see cref="FastBloomFeature"/> as an image effect of one camera. See <see cref="FastBloomSettings"/>.
+/// </summary>
 public class FastBloom : Component
 {
     /// <summary>Such as the built-in "Materials/FastBloom".</summary>
@@ -34,7 +36,10 @@ public class FastBloom : Component
         var opaqueDesc = new TargetLayout(Screen.Width, Screen.Height);
         int levels = values.LevelsFor(opaqueDesc);
         for (int i = 0; i < levels; i++)
-            (down[i], up[i]) = (TemporaryTargets.Rent(values.LayoutOf(i, opaqueDesc)), TemporaryTargets.Rent(values.LayoutOf(i, opaqueDesc)));
+        {
+            var layout = values.LayoutOf(i, opaqueDesc);
+            (down[i], up[i]) = (TemporaryTargets.Rent(layout), TemporaryTargets.Rent(layout));
+        }
 
         try
         {

@@ -9,8 +9,8 @@ public partial class FastBloomFeature
     {
         private static readonly string[] bloomTempStrings =
         [
-            "_BloomTemp", "_BloomTemp4", "_BloomTemp8", "_BloomTemp16", "_BloomTemp32", "_BloomTemp64", "_BloomTemp128", "_BloomTemp256",
-            "_BloomTemp512",
+            "_BloomTemp", "_BloomTemp4", "_BloomTemp8", "_BloomTemp16", "_BloomTemp32", "_BloomTemp64", "_BloomTemp128",
+            "_BloomTemp256", "_BloomTemp512",
         ];
 
         private static readonly string[] bloomTempStrings1 = Array.ConvertAll(bloomTempStrings, level => level + "1");
@@ -63,7 +63,8 @@ public partial class FastBloomFeature
             cmd.Submit();
         }
 
-        private static void Render(CommandBuffer cmd, CameraFrame cameraData, TargetName baseMap, TargetName target, Material material, int pass)
+        private static void Render(
+            CommandBuffer cmd, CameraFrame cameraData, TargetName baseMap, TargetName target, Material material, int pass)
         {
             cmd.SetGlobalTexture(BloomTex, baseMap);
             cmd.SetTarget(target);

@@ -6,7 +6,9 @@ public class FastBloomSettings
     /// <summary>Such as the built-in "Materials/FastBloomFeature".</summary>
     [Stored] public Material? blitMaterial;
 
-    /// <summary>Whether <see cref="BloomIterations"/> counts, rather than the number of levels that suits the image's size.</summary>
+    /// <summary>
+    /// Whether <see cref="BloomIterations"/> counts, rather than the number of levels that suits the image's size.
+    /// </summary>
     [Stored] public bool SetBloomIterations;
 
     /// <summary>From 1 to 9.</summary>

@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>What the fast bloom's shader is given, worked out from the settings. The feature and the component share it.</summary>
+/// <summary>
+/// What the fast bloom's shader is given, worked out from the settings. The feature and the component share it.
+/// </summary>
 internal readonly struct FastBloomValues
 {
     public const int PrefilterPass = 0, DownsamplePass = 1, UpsamplePass = 2, CompositePass = 3, CopyPass = 4;
@@ -24,7 +26,8 @@ internal readonly struct FastBloomValues
 
     /// <param name="iterations">Null suits the number of levels to the image's size.</param>
     /// <param name="wideFormat">On a device without it, bright colours are packed into eight bits with a multiplier.</param>
-    public FastBloomValues(float diffusion, Color color, float amount, float threshold, float softness, int? iterations, TextureFormat wideFormat)
+    public FastBloomValues(
+        float diffusion, Color color, float amount, float threshold, float softness, int? iterations, TextureFormat wideFormat)
     {
         bloomDiffusion = 0.05f + 0.9f * Math.Clamp(diffusion, 0, 1);
         float luminance = Vector4.Dot(color.ToVector(), lm);

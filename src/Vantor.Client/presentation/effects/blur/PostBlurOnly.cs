@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>Blurs its camera's whole image, at a quarter of its size. It starts switched off, until the scripts want it.</summary>
+/// <summary>
+/// Blurs its camera's whole image, at a quarter of its size. It starts switched off, until the scripts want it.
+/// </summary>
 public class PostBlurOnly : Component
 {
     [Stored] public int m_iterations = 1;

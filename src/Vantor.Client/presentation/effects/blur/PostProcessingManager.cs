@@ -12,7 +12,9 @@ public enum PrecisionModes
     High,
 }
 
-/// <summary>Settings for a game's own bloom built on <see cref="PostProcessingUtils"/>. The framework does not read them.</summary>
+/// <summary>
+/// Settings for a game's own bloom built on <see cref="PostProcessingUtils"/>. The framework does not read them.
+/// </summary>
 public class PostProcessingManager : Component
 {
     public const int MaxDownscales = 6, MinDownscales = 1, MaxGaussian = 8;

@@ -19,7 +19,8 @@ public static class PostProcessingUI
         if (source is not { IsAlive: true })
             return;
 
-        var first = Load(ref downSampleMaterial, "Materials/UIDownsample", "UIDownsample material not found (UIDownsample.mat), Please check resources");
+        var first = Load(ref downSampleMaterial, "Materials/UIDownsample",
+            "UIDownsample material not found (UIDownsample.mat), Please check resources");
         var bloom = Load(ref bloomMaterial, "Materials/UIBloom", "UIBloom mat not found (UIBloom.mat), Please check resources");
         if (first is null || bloom is null)
         {

@@ -107,9 +107,11 @@ public static class PostProcessingUtils
 
     public static void ReleaseUITarget() => m_UITargetRef = Math.Max(m_UITargetRef - 1, 0);
 
-    public static void EnsureKeywordEnabled(Material? material, string keyword, bool state) => material?.SetKeyword(keyword, state);
+    public static void EnsureKeywordEnabled(Material? material, string keyword, bool state) =>
+        material?.SetKeyword(keyword, state);
 
-    private static int[] NumberedIds(string name, int count) => [.. Enumerable.Range(0, count).Select(i => ShaderProperty.Id($"{name}{i}"))];
+    private static int[] NumberedIds(string name, int count) =>
+        [.. Enumerable.Range(0, count).Select(i => ShaderProperty.Id($"{name}{i}"))];
 
     private static RenderTexture Rent(int width, int height, TextureFilter filter, bool hasDepth = false)
     {

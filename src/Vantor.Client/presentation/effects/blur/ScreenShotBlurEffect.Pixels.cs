@@ -23,10 +23,12 @@ public partial class ScreenShotBlurEffect
         for (int i = 0; i < pixels.Length; i++)
         {
             var (y, x) = Math.DivRem(i, small.Width);
-            pixels[i] = image[Math.Min(size / 2 + size * x, image.Width - 1), Math.Min(size / 2 + size * y, image.Height - 1)] with { A = 255 };
+            pixels[i] = image[Middle(x, image.Width), Middle(y, image.Height)] with { A = 255 };
         }
 
         return small;
+
+        int Middle(int square, int pixelCount) => Math.Min(size / 2 + size * square, pixelCount - 1);
     }
 
     public static void ApplyGaussianBlur(ImageTexture image)

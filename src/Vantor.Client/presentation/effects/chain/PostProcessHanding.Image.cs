@@ -59,7 +59,8 @@ public static partial class PostProcessHanding
             Gpu.Blit(source, destination, material, m_toneMappingPass);
     }
 
-    private static void RenderWithBloom(RenderTexture source, RenderTexture? destination, Material material, PostProcessSettings? settings)
+    private static void RenderWithBloom(
+        RenderTexture source, RenderTexture? destination, Material material, PostProcessSettings? settings)
     {
         var bloom = settings?.m_bloomParam ?? BloomParam.Default;
         var (resolutionX, resolutionY) = SizeOf(settings?.m_RenderResolution ?? PostProcessSettings.DefaultResolution);

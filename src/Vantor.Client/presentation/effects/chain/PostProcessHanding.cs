@@ -27,7 +27,9 @@ public static partial class PostProcessHanding
         set => Current.EnableBloom = value;
     }
 
-    /// <summary>A flag for the scripts, which reads false on a device that cannot run the chain. The chain does not read it.</summary>
+    /// <summary>
+    /// A flag for the scripts, which reads false on a device that cannot run the chain. The chain does not read it.
+    /// </summary>
     public static bool EnableHDR
     {
         get => Current.EnableHDR && IsSupported;
@@ -60,10 +62,14 @@ public static partial class PostProcessHanding
             Switch(layer, on: false);
     }
 
-    /// <summary>If this is the current layer, hands over to the other one that started last. Without another, it stays current.</summary>
+    /// <summary>
+    /// If this is the current layer, hands over to the other one that started last. Without another, it stays current.
+    /// </summary>
     public static void DeActiveLayer(PostProcessLayer layer)
     {
-        if (Current.IsSwitching || layer != m_LastLayer || m_Layers.FindLast(other => other.IsAlive && other != layer) is not { } next)
+        if (Current.IsSwitching || layer != m_LastLayer)
+            return;
+        if (m_Layers.FindLast(other => other.IsAlive && other != layer) is not { } next)
             return;
 
         ActiveLayer(next);
@@ -87,7 +93,8 @@ public static partial class PostProcessHanding
     private sealed class State
     {
         public readonly List<PostProcessLayer> Layers = [];
-        public readonly RenderTexture?[] Down = new RenderTexture?[_MaxPyramidBlurLevel], Up = new RenderTexture?[_MaxPyramidBlurLevel];
+        public readonly RenderTexture?[] Down = new RenderTexture?[_MaxPyramidBlurLevel];
+        public readonly RenderTexture?[] Up = new RenderTexture?[_MaxPyramidBlurLevel];
         public readonly Lazy<Material?> Material = new(CopyMaterial);
         public PostProcessLayer? LastLayer;
         public bool Use = true, EnableBloom = true, EnableHDR = true, IsSwitching;

@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>Hands its camera's image to <see cref="PostProcessHanding"/>. Enabling one layer disables the one before it.</summary>
+/// <summary>
+/// Hands its camera's image to <see cref="PostProcessHanding"/>. Enabling one layer disables the one before it.
+/// </summary>
 [LuaBind]
 [Requires(typeof(Camera))]
 public class PostProcessLayer : Component
