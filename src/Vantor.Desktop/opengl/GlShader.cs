@@ -34,9 +34,9 @@ internal sealed class GlShader(GL gl) : IDisposable
             return new GlProgram(gl, program);
 
         gl.DeleteProgram(program);
+        problem = problem.Trim().ReplaceLineEndings(" ");
         if (!hasComplained)
-            Log.Error(
-                $"The shader \"{shader.Name}\" does not compile (pass {pass}): {problem.Trim().ReplaceLineEndings(" ")}", shader);
+            Log.Error($"The shader \"{shader.Name}\" does not compile (pass {pass}): {problem}", shader);
         hasComplained = true;
         return null;
     }

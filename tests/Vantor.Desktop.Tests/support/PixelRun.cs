@@ -1,3 +1,5 @@
+using Silk.NET.OpenGL;
+
 namespace Vantor.Desktop.Tests;
 
 /// <summary>
@@ -53,7 +55,12 @@ public sealed class PixelRun : IDisposable
     public void Dispose()
     {
         using (window)
+        {
             Run.Dispose();
+
+            // OpenGL ignores a wrong call and only remembers it here.
+            Assert.Equal(GLEnum.NoError, GL.GetApi(Window.FindGlFunction).GetError());
+        }
     }
 
     private System.Collections.IEnumerator Shoot()

@@ -37,8 +37,7 @@ internal sealed class MeshFile
 
         if (Parts.Any(part => part.Length % 3 != 0 || part.Any(index => (uint)index >= Positions.Length)))
             return ("parts", "must each name three of the positions for every triangle");
-        if (Weights.Any(weight => (uint)weight.Vertex >= Positions.Length || (uint)weight.Bone >= Bones.Length
-            || weight.Weight <= 0))
+        if (Weights.Any(tie => (uint)tie.Vertex >= Positions.Length || (uint)tie.Bone >= Bones.Length || tie.Weight <= 0))
             return ("weights", "must each name a position and a bone, and be above 0");
         if (Bones.Length > 0 && Weights.DistinctBy(weight => weight.Vertex).Count() < Positions.Length)
             return ("weights", "must tie every position to a bone");
