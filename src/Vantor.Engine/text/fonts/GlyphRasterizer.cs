@@ -9,7 +9,9 @@ internal sealed class GlyphRasterizer : IDisposable
 
     private readonly SKBitmap bitmap = new(Side, Side, SKColorType.Alpha8, SKAlphaType.Premul);
     private readonly SKCanvas canvas;
-    private readonly SKPaint ink = new() { IsAntialias = true };
+
+    // Coverage is corrected for the ink's brightness. Glyphs are tinted later, and black ink would starve light text on dark.
+    private readonly SKPaint ink = new() { IsAntialias = true, Color = SKColors.DarkGray };
     private readonly SKPaint eraser = new() { BlendMode = SKBlendMode.Clear };
     private readonly SKTextBlobBuilder blobs = new();
     private PackedColor[] pixels = [];

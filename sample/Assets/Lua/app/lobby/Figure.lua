@@ -1,6 +1,6 @@
 -- The star-mage. A swipe turns it like a paper figure, and it then settles to face left or right.
 local SETTLE_DELAY, SETTLE_SECONDS = 0.25, 0.35
-local IDLE_TRACK = 0
+local TRACK = 0
 
 local Figure = require("core.Script").new()
 
@@ -12,13 +12,13 @@ end
 function Figure:OnFirstFrame()
     local mage = self.args.mage
     mage:AddAnimationCompleteDelegate(function(animation)
-        if animation == "wave" then mage:SetAnimation(IDLE_TRACK, "idle", true) end
+        if animation == "wave" then mage:SetAnimation(TRACK, "idle", true) end
     end)
     self:wave()
 end
 
 function Figure:wave()
-    self.args.mage:SetAnimation(IDLE_TRACK, "wave", false)
+    self.args.mage:SetAnimation(TRACK, "wave", false)
 end
 
 function Figure:turnTo(angle)

@@ -3,7 +3,7 @@ local Overlay = require("ui.Overlay")
 local Wallet = require("game.Wallet")
 
 local COUNT_SECONDS = 0.8
-local BURST_COINS, NEAREST, FARTHEST = 28, 140, 420
+local BURST_COINS, NEAREST, FARTHEST = 36, 120, 460
 
 local Purse = require("core.Script").new()
 
@@ -22,6 +22,7 @@ function Purse:celebrate(amount)
 
     for _ = 1, BURST_COINS do
         args.burst.outterRadius = math.random(NEAREST, FARTHEST)
+        args.burst.speed = args.burst.outterRadius / args.burst.life
         args.burst:ScheduleOneShot()
     end
 end

@@ -12,7 +12,7 @@ function Dialog:OnCreate()
 end
 
 function Dialog:OnLateFrame()
-    if Input.WasKeyPressed(Key.Escape) then Screens.close() end
+    if Input.WasKeyPressed(Key.Escape) and Screens.top() == self.args.pid then Screens.close() end
 end
 
 -- Screens calls this and the next, and waits for them.
