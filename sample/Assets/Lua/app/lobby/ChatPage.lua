@@ -23,8 +23,9 @@ function ChatPage:OnCreate()
     end
 end
 
-function ChatPage:OnEnabled()
-    self:scrollDown()
+-- Not where a line is added: the page may be hidden then, and a hidden list is not laid out.
+function ChatPage:OnLateFrame()
+    if self.hasNewLines then self.args.list.Position, self.hasNewLines = BOTTOM, false end
 end
 
 function ChatPage:add(line)
@@ -34,18 +35,14 @@ function ChatPage:add(line)
     row:Find("Sender"):GetComponent(typeof(Label)).Text = line.sender_name
     row:Find("Bubble/Text"):GetComponent(typeof(Label)).Text = line.text
 
+    self.hasNewLines = true
     args.empty:SetActive(false)
     if args.lines.ChildCount > MOST_LINES then args.lines:GetChild(0).SceneObject:DestroyNow() end
 end
 
 function ChatPage:hear(line)
     self:add(line)
-    self:scrollDown()
     Log.Info("Chat line from " .. line.sender_id)
-end
-
-function ChatPage:scrollDown()
-    self.args.list.Position = BOTTOM
 end
 
 function ChatPage:send()

@@ -3,7 +3,7 @@ local Overlay = require("ui.Overlay")
 local Wallet = require("game.Wallet")
 
 local COUNT_SECONDS = 0.8
-local BURST_COINS, NEAREST, FARTHEST = 36, 120, 460
+local BURST_COINS, NEAREST, FARTHEST = 36, 100, 380
 
 local Purse = require("core.Script").new()
 

@@ -3,7 +3,7 @@ local Assets = require("core.Assets")
 local Lang = require("core.Lang")
 
 local CURTAIN_SECONDS = 0.25
-local TOAST_FADE_SECONDS, TOAST_SECONDS = 0.2, 1.8
+local TOAST_FADE_SECONDS, TOAST_SECONDS = 0.2, 2.5
 
 local Overlay = {}
 
