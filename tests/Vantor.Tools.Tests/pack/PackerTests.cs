@@ -48,8 +48,8 @@ public sealed class PackerTests : IDisposable
         Pack();
         using var run = Play();
 
-        var all = BundleList.Read(BundleList.Inflate(File.ReadAllBytes(folder["out/content/bundlelist.binary"]))!);
-        var installed = BundleList.Read(BundleList.Inflate(Packaged("android/bundlelist.binary"))!);
+        var all = BundleList.Read(BundleList.Inflate(File.ReadAllBytes(folder["out/content/bundlelist.binary"]))!).ToList();
+        var installed = BundleList.Read(BundleList.Inflate(Packaged("android/bundlelist.binary"))!).ToList();
         Assert.Equal(Snapshot("out/content").Where(file => file.Key != "bundlelist.binary"), all.Select(record => KeyValuePair.Create(record.name, record.hash)));
         Assert.All(installed, record => Assert.Equal(record.hash, Md5(Packaged("android/" + record.name))));
         Assert.Equal(

@@ -25,39 +25,30 @@ public static class BundleList
     public static KesByteArray? Inflate(byte[]? file) =>
         file is not null && RawDeflate.Unpack(file, 0, file.Length) is { } body ? new KesByteArray(body) : null;
 
-    /// <summary>Reads the records from the cursor on. A record of the list file itself is left out.</summary>
+    /// <summary>Reads the records from the cursor on, as they are enumerated. A record of the list file itself is left out.</summary>
     /// <exception cref="EndOfStreamException">The list is cut short.</exception>
     /// <exception cref="InvalidDataException">The count is negative, or a name is not safe to write to.</exception>
-    public static List<AssetInfoData> Read(KesByteArray body)
+    public static IEnumerable<AssetInfoData> Read(KesByteArray body)
     {
         int count = body.ReadInt();
         if (count < 0)
             throw new InvalidDataException($"The bundle list claims to have {count} records.");
 
-        var records = new List<AssetInfoData>();
         for (int i = 0; i < count; i++)
         {
             var record = new AssetInfoData { name = body.ReadUTFString(), len = body.ReadInt(), hash = body.ReadUTFString() };
             if (!IsSafeName(record.name))
-                throw new InvalidDataException($"The bundle list names \"{record.name}\", which cannot be a file of the update folder.");
+                throw new InvalidDataException($"The bundle list has the unsafe name \"{record.name}\".");
             if (!record.name.Equals(PatcherConst.BUNDLELIST, StringComparison.OrdinalIgnoreCase))
-                records.Add(record);
+                yield return record;
         }
-
-        return records;
     }
 
-    /// <summary>Like <see cref="Read"/>, by name. A buffer without any bytes counts as an empty list.</summary>
-    /// <exception cref="ArgumentException">A name occurs twice.</exception>
-    public static Dictionary<string, AssetInfoData> ReadByName(KesByteArray body) =>
-        body.Capacity == 0 ? [] : Read(body).ToDictionary(record => record.name);
+    /// <summary>Like <see cref="Read"/>, for a list that may be absent: no buffer, or one without bytes, has no records.</summary>
+    internal static IEnumerable<AssetInfoData> ReadIfAny(KesByteArray? body) => body is { Capacity: > 0 } ? Read(body) : [];
 
     /// <summary>Whether a list's hash says anything about the file's bytes.</summary>
     public static bool IsRealDigest(string? hash) => hash is not (null or "" or PatcherConst.MANIFEST_HASH);
-
-    /// <summary>Whether a list has the record's file with the same hash.</summary>
-    internal static bool Holds(Dictionary<string, AssetInfoData> list, AssetInfoData record) =>
-        list.GetValueOrDefault(record.name)?.hash == record.hash;
 
     /// <summary>Whether an exception says that a list, or a file that it names, cannot be read.</summary>
     internal static bool IsFailure(Exception error) => Location.IsReadError(error) || error is ArgumentException;

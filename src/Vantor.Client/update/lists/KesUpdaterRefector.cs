@@ -27,7 +27,7 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         fileSizes.Clear();
         try
         {
-            foreach (var record in Outdated(BundleList.ReadByName(oldList), BundleList.Read(newList)))
+            foreach (var record in Outdated(new ListIndex(BundleList.ReadIfAny(oldList)), BundleList.Read(newList)))
             {
                 relativeUrls.Add(record.name);
                 savePaths.Add(PathOf(record.name));
@@ -49,8 +49,7 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         paths.Clear();
         try
         {
-            var (next, previous) = (BundleList.ReadByName(newList), BundleList.ReadByName(oldList));
-            paths.AddRange(Missing(previous, from: next).Select(record => PathOf(record.name)));
+            paths.AddRange(Delta(newList, oldList).Deleted.Select(record => PathOf(record.name)));
             return paths.Count;
         }
         catch (Exception error) when (Logged(error))
@@ -59,16 +58,16 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         }
     }
 
-    /// <summary>Appends the records that only the old list has, and those that only the new one has; a changed file is in both.</summary>
+    /// <summary>Appends the records that only the old list has, and those that only the new has; a changed file is in both.</summary>
     /// <returns>The size of <paramref name="addList"/>, or -1.</returns>
     public int GetVersionDeltaInfo(
         KesByteArray newList, KesByteArray oldList, List<AssetInfoData> deleteList, List<AssetInfoData> addList)
     {
         try
         {
-            var (next, previous) = (BundleList.ReadByName(newList), BundleList.ReadByName(oldList));
-            deleteList.AddRange(Missing(previous, from: next));
-            addList.AddRange(Missing(next, from: previous));
+            var (deleted, added) = Delta(newList, oldList);
+            deleteList.AddRange(deleted);
+            addList.AddRange(added);
             return addList.Count;
         }
         catch (Exception error) when (Logged(error))
@@ -92,19 +91,22 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
             FileUtils.DeleteFolder(PathOf(folder));
     });
 
-    private static IEnumerable<AssetInfoData> Outdated(Dictionary<string, AssetInfoData> local, List<AssetInfoData> remote)
+    private static List<AssetInfoData> Outdated(ListIndex local, IEnumerable<AssetInfoData> remote)
     {
         string folder = PathOf("");
 
         // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
         return remote.Where(record => folder + record.name is var file && File.Exists(file)
             ? !Sidecar.IsCurrent(file, record.hash)
-            : record.hash == PatcherConst.MANIFEST_HASH || !BundleList.Holds(local, record));
+            : record.hash == PatcherConst.MANIFEST_HASH || !local.Holds(record)).ToList();
     }
 
-    private static IEnumerable<AssetInfoData> Missing(
-        Dictionary<string, AssetInfoData> records, Dictionary<string, AssetInfoData> from) =>
-        records.Values.Where(record => !BundleList.Holds(from, record));
+    private static (List<AssetInfoData> Deleted, List<AssetInfoData> Added) Delta(KesByteArray newList, KesByteArray oldList)
+    {
+        List<AssetInfoData> next = [.. BundleList.ReadIfAny(newList)], previous = [.. BundleList.ReadIfAny(oldList)];
+        ListIndex inNext = new(next), inPrevious = new(previous);
+        return (previous.FindAll(record => !inNext.Holds(record)), next.FindAll(record => !inPrevious.Holds(record)));
+    }
 
     private static string PathOf(string name) =>
         PatcherUtils.GetPersistentDataPath(name) ?? throw new DirectoryNotFoundException("This platform has no update folder.");

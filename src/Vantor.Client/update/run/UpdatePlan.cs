@@ -37,10 +37,9 @@ internal sealed class UpdatePlan
     {
         try
         {
-            var packageList = api.GetApplicationBundleInfo() ?? new KesByteArray();
-            var local = BundleList.ReadByName(api.GetLocalBundleInfo() ?? packageList.Clone());
-            var packaged = BundleList.ReadByName(packageList);
-            return BundleList.Write([.. local.Values.Where(record => BundleList.Holds(packaged, record))]);
+            var packaged = new ListIndex(BundleList.ReadIfAny(api.GetApplicationBundleInfo()));
+            var local = BundleList.ReadIfAny(api.GetLocalBundleInfo() ?? api.GetApplicationBundleInfo());
+            return BundleList.Write([.. local.Where(packaged.Holds).DistinctBy(record => record.name)]);
         }
         catch (Exception error) when (BundleList.IsFailure(error))
         {
@@ -49,7 +48,7 @@ internal sealed class UpdatePlan
         }
     }
 
-    private static bool IsSound(List<AssetInfoData> records)
+    private static bool IsSound(IEnumerable<AssetInfoData> records)
     {
         Dictionary<string, string> hashes = [];
         foreach (var (name, hash) in records.Select(record => (record.name, record.hash)))
