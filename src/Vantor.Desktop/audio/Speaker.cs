@@ -6,7 +6,9 @@ using static SDL.SDL3;
 
 namespace Vantor.Desktop;
 
-/// <summary>The system's default sound output. SDL asks for samples on a thread of its own and converts them for the device.</summary>
+/// <summary>
+/// The system's default sound output. SDL asks for samples on a thread of its own and converts them for the device.
+/// </summary>
 internal sealed unsafe class Speaker : IAudioSink, IDisposable
 {
     private readonly SDL_AudioStream* stream;

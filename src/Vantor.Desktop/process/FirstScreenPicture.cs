@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Vantor.Desktop;
 
-/// <summary>Stands in for a player where nobody can see the window: waits for the game's first screen, saves it and quits.</summary>
+/// <summary>
+/// Stands in for a player where nobody can see the window: waits for the game's first screen, saves it and quits.
+/// </summary>
 internal sealed class FirstScreenPicture : Component
 {
     private const float PatienceSeconds = 90;

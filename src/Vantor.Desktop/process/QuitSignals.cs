@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 
 namespace Vantor.Desktop;
 
-/// <summary>Turns SIGINT and SIGTERM into a wish to quit. A game that is still there a while later is ended by the next one.</summary>
+/// <summary>
+/// Turns SIGINT and SIGTERM into a wish to quit. A game that is still there a while later is ended by the next one.
+/// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     private static readonly TimeSpan Grace = TimeSpan.FromSeconds(3);

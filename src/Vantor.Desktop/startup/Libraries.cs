@@ -9,6 +9,9 @@ internal static class Libraries
     private const string Advice = "'./run build' installs all that is needed.";
     private const string FontFinder = "libfontconfig.so.1";
 
+    private static readonly NativeModule[] Modules =
+        [NativeModule.Lpeg, NativeModule.SocketCore, NativeModule.Pack, NativeModule.Json];
+
     /// <exception cref="StartupException">One is missing.</exception>
     public static void Check()
     {
@@ -19,7 +22,7 @@ internal static class Libraries
         {
             // Only a state may load LuaJIT: it finds the library a place where its compiler has room.
             using var trial = new LuaState();
-            foreach (var module in (NativeModule[])[NativeModule.Lpeg, NativeModule.SocketCore, NativeModule.Pack, NativeModule.Json])
+            foreach (var module in Modules)
                 module.Open(trial);
         }
         catch (Exception error) when (error is DllNotFoundException or LuaException)

@@ -8,7 +8,9 @@ public interface IAttribution
     /// <summary>The game's own id of the player, sent along with the events from then on.</summary>
     string UserId { set; }
 
-    /// <summary>Later, on the main thread, one of the two callbacks gets the conversion data or the reason why there is none.</summary>
+    /// <summary>
+    /// Later, on the main thread, one of the two callbacks gets the conversion data or the reason why there is none.
+    /// </summary>
     void Start(string developerKey, string appId, Action<string> converted, Action<string> failed);
 
     /// <summary>Reports an event. It may come before the service has been started, and it never fails.</summary>

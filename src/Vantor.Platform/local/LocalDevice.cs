@@ -2,7 +2,9 @@ using System.Collections;
 
 namespace Vantor.Platforms;
 
-/// <summary>What the local services share in place of a phone: its delays, its settings and the screens it puts over the game.</summary>
+/// <summary>
+/// What the local services share in place of a phone: its delays, its settings and the screens it puts over the game.
+/// </summary>
 internal sealed class LocalDevice
 {
     /// <summary>No real service answers within the call, and a game must not come to rely on that.</summary>

@@ -1,6 +1,8 @@
 namespace Vantor.Platforms;
 
-/// <summary>Keeps the schedule in the persistent folder, and shows what falls due as banners over the game, one at a time.</summary>
+/// <summary>
+/// Keeps the schedule in the persistent folder, and shows what falls due as banners over the game, one at a time.
+/// </summary>
 public sealed class LocalNotifications : Component, INotifications
 {
     private const string FileName = "notifications/schedule.json";
@@ -23,7 +25,8 @@ public sealed class LocalNotifications : Component, INotifications
 
     public void Schedule(Notification notification)
     {
-        agenda.Entries.Insert(agenda.Entries.FindLastIndex(other => other.DeliveryTime <= notification.DeliveryTime) + 1, notification);
+        int previous = agenda.Entries.FindLastIndex(other => other.DeliveryTime <= notification.DeliveryTime);
+        agenda.Entries.Insert(previous + 1, notification);
         LocalJson.Write(FileName, agenda);
     }
 

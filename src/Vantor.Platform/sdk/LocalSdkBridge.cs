@@ -3,7 +3,9 @@ using System.Text.Json.Nodes;
 
 namespace Vantor.Platforms;
 
-/// <summary>A publisher's SDK that stays on this machine. It signs its sessions, so that a server can tell them from forgeries.</summary>
+/// <summary>
+/// A publisher's SDK that stays on this machine. It signs its sessions, so that a server can tell them from forgeries.
+/// </summary>
 public sealed class LocalSdkBridge : ISdkBridge, IDisposable
 {
     public const string UploadFileName = "sdk/uploads.txt";

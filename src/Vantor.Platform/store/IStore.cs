@@ -1,6 +1,8 @@
 namespace Vantor.Platforms;
 
-/// <summary>The application store: where a real one plugs in. Everything happens on the main thread, and answers come later.</summary>
+/// <summary>
+/// The application store: where a real one plugs in. Everything happens on the main thread, and answers come later.
+/// </summary>
 public interface IStore
 {
     /// <summary>Those of the wanted products that the store sells.</summary>

@@ -64,7 +64,8 @@ public sealed class LocalStore : IStore
     }
 
     public Subscription? SubscriptionOf(StoreProduct product) =>
-        product.Kind == ProductKind.Subscription && ledger.GetValueOrDefault(product.Id) is { Claim: { IsPaid: true, Time: var time } }
+        product.Kind == ProductKind.Subscription
+        && ledger.GetValueOrDefault(product.Id) is { Claim: { IsPaid: true, Time: var time } }
             ? new Subscription(product.Id, time.ToUnixTimeSeconds(), time.AddDays(product.Listing.Days).ToUnixTimeSeconds())
             : null;
 
@@ -88,7 +89,8 @@ public sealed class LocalStore : IStore
     }
 
     private bool IsHeld(StoreProduct product) =>
-        ledger.GetValueOrDefault(product.Id) is { } entry && (entry.IsPending || SubscriptionOf(product) is not { IsActive: false });
+        ledger.GetValueOrDefault(product.Id) is { } entry
+        && (entry.IsPending || SubscriptionOf(product) is not { IsActive: false });
 
     private void Report(StoreProduct product)
     {

@@ -15,9 +15,10 @@ internal sealed class Output : IDisposable
     public Output(string folder)
     {
         // Publishing deletes the folder that was there.
-        var content = new DirectoryInfo(Path.Join(folder, ContentFolder));
-        if (content.Exists && content.GetFileSystemInfos() is [_, ..] files && !files.Any(file => file.Name == PatcherConst.BUNDLELIST))
-            throw new ContentException(content.FullName, "was not made by a pack, and would be lost. Choose another OUT");
+        string content = Path.Join(folder, ContentFolder);
+        bool holdsFiles = Directory.Exists(content) && Directory.EnumerateFileSystemEntries(content).Any();
+        if (holdsFiles && !File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)))
+            throw new ContentException(content, "was not made by a pack, and would be lost. Choose another OUT");
 
         this.folder = folder;
         staging = Directory.CreateDirectory(Path.Join(folder, $".packing-{Guid.NewGuid():N}")).FullName;

@@ -19,16 +19,19 @@ internal static class ServeCommand
             DefaultValueFactory = _ => DefaultPort,
         };
 
-        var command = new Command("serve", "Runs the content server and the sample's other servers on this machine.") { output, port };
+        var command = new Command("serve", "Runs the content server and the sample's servers on this machine.") { output, port };
         command.SetAction(parsed => ServeAsync(parsed.GetRequiredValue(output), parsed.GetValue(port)).GetAwaiter().GetResult());
         return command;
     }
 
     private static async Task<int> ServeAsync(string output, int port)
     {
-        string content = Path.Join(output, "content");
-        if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)) || ReadSettings(Path.Join(output, "package.zip")) is not { } settings)
+        string content = Path.Join(output, Output.ContentFolder);
+        string package = Path.Join(output, Output.PackageFile);
+        if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)))
             return Fail($"{output} holds no packed content. Make it with 'vantor-tools pack PROJECT {output}'.");
+        if (ReadSettings(package) is not { } settings)
+            return Fail($"{package} is damaged. Make it again with 'vantor-tools pack PROJECT {output}'.");
         if (port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
             return Fail($"There is no port {port}. Choose one up to {IPEndPoint.MaxPort}.");
 

@@ -40,7 +40,9 @@ internal static class VerificationEndpoints
             var session => (StatusCodes.Status200OK, $"{session.Account},ok"),
         };
 
-    /// <summary>A receipt may come again after an interruption, so the answer names the transaction for the game to deliver once.</summary>
+    /// <summary>
+    /// A receipt may come again after an interruption, so the answer names the transaction for the game to deliver once.
+    /// </summary>
     private static (int, string) CheckReceipt(IFormCollection form, string key)
     {
         string receipt = form["receipt"].ToString();
@@ -54,5 +56,7 @@ internal static class VerificationEndpoints
 
     /// <summary>Tells the client which purchase was refused. A forger chose this text, so it may not add fields or lines.</summary>
     private static string ClaimedProduct(string receipt) =>
-        SignedToken.ReadUnverified<ReceiptClaim>(receipt)?.Product is { } id && !id.Any(c => c == ',' || char.IsControl(c)) ? id : "";
+        SignedToken.ReadUnverified<ReceiptClaim>(receipt)?.Product is { } id && !id.Any(c => c == ',' || char.IsControl(c))
+            ? id
+            : "";
 }

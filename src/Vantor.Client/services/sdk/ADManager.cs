@@ -3,7 +3,9 @@ using Vantor.Platforms;
 
 namespace TarnSDKLibrary;
 
-/// <summary>Keeps one rewarded advert loaded and shows it. Interstitials and banners have entry points, but are never shown.</summary>
+/// <summary>
+/// Keeps one rewarded advert loaded and shows it. Interstitials and banners have entry points, but are never shown.
+/// </summary>
 [LuaBind]
 public class ADManager : SceneSingleton<ADManager>
 {
@@ -66,7 +68,8 @@ public class ADManager : SceneSingleton<ADManager>
         return true;
     }
 
-    public void OnRewardedAdReadyChanged() => adEvent.Raise(EventName.AD_READY_CHANGED, AD_TYPE_REWARDED, RewardedAdIsReady().ToString());
+    public void OnRewardedAdReadyChanged() =>
+        adEvent.Raise(EventName.AD_READY_CHANGED, AD_TYPE_REWARDED, RewardedAdIsReady().ToString());
 
     public bool InterstitialAdIsReady() => false;
 

@@ -13,5 +13,6 @@ internal sealed class SecretMask
             ImmutableInterlocked.Update(ref secrets, known => known.Add(secret));
     }
 
-    public string Apply(string line) => secrets.Aggregate(line, (text, secret) => text.Replace(secret, "***", StringComparison.Ordinal));
+    public string Apply(string line) =>
+        secrets.Aggregate(line, (text, secret) => text.Replace(secret, "***", StringComparison.Ordinal));
 }

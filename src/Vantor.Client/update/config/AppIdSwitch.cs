@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>The testers' hidden switch. Two release ids each have a twin, and a preference says which of the two to run as.</summary>
+/// <summary>
+/// The testers' hidden switch. Two release ids each have a twin, and a preference says which of the two to run as.
+/// </summary>
 internal static class AppIdSwitch
 {
     private const string Preference = "RELEASE_APPID";

@@ -24,8 +24,11 @@ public sealed class KesPlayerSettings
     /// <summary>Null until there are settings.</summary>
     public string? Text { get; private set; }
 
-    public void SetString(string text) =>
-        AtomicFile.WriteText(path ?? throw new DirectoryNotFoundException("This platform has no folder for settings."), Text = text);
+    public void SetString(string text)
+    {
+        Text = text;
+        AtomicFile.WriteText(path ?? throw new DirectoryNotFoundException("This platform has no folder for settings."), text);
+    }
 }
 
 /// <summary>What the text of <see cref="KesPlayerSettings"/> holds.</summary>

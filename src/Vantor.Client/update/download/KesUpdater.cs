@@ -29,7 +29,9 @@ public sealed class KesUpdater(string primaryHost, string secondHost, int tryCou
         downloader.Clear();
     }
 
-    /// <summary>In this order, a kill at any moment leaves neither a torn file nor a sidecar that vouches for other bytes.</summary>
+    /// <summary>
+    /// In this order, a kill at any moment leaves neither a torn file nor a sidecar that vouches for other bytes.
+    /// </summary>
     /// <returns>Why it failed, or null.</returns>
     private static string? Save(string path, ReadOnlySpan<byte> bytes, string hash)
     {

@@ -25,7 +25,9 @@ public static class BundleList
     public static KesByteArray? Inflate(byte[]? file) =>
         file is not null && RawDeflate.Unpack(file, 0, file.Length) is { } body ? new KesByteArray(body) : null;
 
-    /// <summary>Reads the records from the cursor on, as they are enumerated. A record of the list file itself is left out.</summary>
+    /// <summary>
+    /// Reads the records from the cursor on, as they are enumerated. A record of the list file itself is left out.
+    /// </summary>
     /// <exception cref="EndOfStreamException">The list is cut short.</exception>
     /// <exception cref="InvalidDataException">The count is negative, or a name is not safe to write to.</exception>
     public static IEnumerable<AssetInfoData> Read(KesByteArray body)

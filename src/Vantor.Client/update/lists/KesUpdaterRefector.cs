@@ -58,7 +58,9 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         }
     }
 
-    /// <summary>Appends the records that only the old list has, and those that only the new has; a changed file is in both.</summary>
+    /// <summary>
+    /// Appends the records that only the old list has, and those that only the new has; a changed file is in both.
+    /// </summary>
     /// <returns>The size of <paramref name="addList"/>, or -1.</returns>
     public int GetVersionDeltaInfo(
         KesByteArray newList, KesByteArray oldList, List<AssetInfoData> deleteList, List<AssetInfoData> addList)

@@ -135,7 +135,8 @@ public partial class KesBundleUpdater : Component
     {
         if (entry.versionStr.Length == 0)
         {
-            Fail("UPDATE_ERROR_CSV", $"No version line came from {entry.cdnUrls[0]}. Is the content server running there?");
+            const string advice = "Is the content server running, and does the setting entryRoot name it?";
+            Fail("UPDATE_ERROR_CSV", $"No version line came from {entry.cdnUrls[0]}. {advice}");
             return null;
         }
 

@@ -2,7 +2,9 @@ using Kes3;
 
 namespace Vantor;
 
-/// <summary>The texts of the update screen. They ship in the package, because the game's language packs are not there yet.</summary>
+/// <summary>
+/// The texts of the update screen. They ship in the package, because the game's language packs are not there yet.
+/// </summary>
 public static class KesGameBootString
 {
     private const string Folder = "UpdaterLang";
@@ -29,7 +31,9 @@ public static class KesGameBootString
         return KesHashTabelJson.JsonDecode(resource.Text) as Dictionary<string, object?>;
     }
 
-    /// <summary>The key's text, or the key itself when there is none; null when the table holds something other than a text.</summary>
+    /// <summary>
+    /// The key's text, or the key itself when there is none; null when the table holds something other than a text.
+    /// </summary>
     public static string? GetStringByName(string key) =>
         Current.localizedText is { } table && table.TryGetValue(key, out object? text) ? text as string : key;
 
