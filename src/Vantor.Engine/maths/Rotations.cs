@@ -20,20 +20,20 @@ public static class Rotations
     public static Vector3 ToEuler(Quaternion rotation)
     {
         // Where the rotation takes the axes. All of it scales alike with the quaternion's length, which so drops out.
-        double x = rotation.X, y = rotation.Y, z = rotation.Z, w = rotation.W;
-        double xx = x * x, yy = y * y, zz = z * z, ww = w * w;
-        double forwardX = 2 * (x * z + w * y), forwardZ = ww + zz - (xx + yy), drop = 2 * (w * x - y * z);
-        double level = Math.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
+        float x = rotation.X, y = rotation.Y, z = rotation.Z, w = rotation.W;
+        float xx = x * x, yy = y * y, zz = z * z, ww = w * w;
+        float forwardX = 2 * (x * z + w * y), forwardZ = ww + zz - (xx + yy), drop = 2 * (w * x - y * z);
+        float level = MathF.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
 
         // Looking straight up or down, yaw and roll turn about the same axis; all of it is put into yaw.
-        var (sines, cosines) = level > 1e-4 * Math.Abs(drop)
-            ? (Vector256.Create(drop, forwardX, 2 * (x * y + w * z), 0), Vector256.Create(level, forwardZ, ww + yy - (xx + zz), 1))
-            : (Vector256.Create(drop, 2 * (w * y - x * z), 0, 0), Vector256.Create(level, ww + xx - (yy + zz), 1, 1));
+        var (sines, cosines) = level > 1e-4f * MathF.Abs(drop)
+            ? (Vector128.Create(drop, forwardX, 2 * (x * y + w * z), 0), Vector128.Create(level, forwardZ, ww + yy - (xx + zz), 1))
+            : (Vector128.Create(drop, 2 * (w * y - x * z), 0, 0), Vector128.Create(level, ww + xx - (yy + zz), 1, 1));
         var degrees = ArcTangent.InDegrees(sines, cosines);
 
         // What only rounding has taken below 0 is 0, not nearly 360.
-        degrees += Vector256.Create(360d) & Vector256.LessThan(degrees, Vector256.Create(-1e-4));
-        return Vector3.MaxNative(Vector256.Narrow(degrees, degrees).GetLower().AsVector3(), Vector3.Zero);
+        degrees += Vector128.Create(360f) & Vector128.LessThan(degrees, Vector128.Create(-1e-4f));
+        return Vector3.MaxNative(degrees.AsVector3(), Vector3.Zero);
     }
 
     public static Quaternion About(Vector3 axis, float degrees) =>

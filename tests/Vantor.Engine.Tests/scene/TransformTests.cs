@@ -35,19 +35,20 @@ public sealed class TransformTests : IDisposable
             // Of any length.
             double x = Any(), y = Any(), z = Any(), w = Any(), s = 2 / (x * x + y * y + z * z + w * w);
             var angles = Rotations.ToEuler(new Quaternion((float)x, (float)y, (float)z, (float)w));
+            double pitch = Math.Asin(s * (w * x - y * z));
 
-            Check(Math.Asin(s * (w * x - y * z)), angles.X);
-            Check(Math.Atan2(s * (x * z + w * y), 1 - s * (x * x + y * y)), angles.Y);
-            Check(Math.Atan2(s * (x * y + w * z), 1 - s * (x * x + z * z)), angles.Z);
+            // Floats near 360 lie 0.00003 apart. Towards the poles, yaw and roll hang on ever smaller numbers.
+            Check(pitch, angles.X, 5e-5);
+            Check(Math.Atan2(s * (x * z + w * y), 1 - s * (x * x + y * y)), angles.Y, 5e-5 / Math.Cos(pitch));
+            Check(Math.Atan2(s * (x * y + w * z), 1 - s * (x * x + z * z)), angles.Z, 5e-5 / Math.Cos(pitch));
         }
 
         float Any() => random.NextSingle() * 4 - 2;
 
-        static void Check(double radians, float actual)
+        static void Check(double radians, float actual, double tolerance)
         {
             double degrees = double.RadiansToDegrees(radians);
-            float expected = (float)(degrees < -1e-4 ? degrees + 360 : Math.Max(degrees, 0));
-            Assert.InRange(actual, MathF.BitDecrement(expected), MathF.BitIncrement(expected));
+            Assert.Equal(degrees < -1e-4 ? degrees + 360 : Math.Max(degrees, 0), actual, tolerance);
         }
     }
 
