@@ -86,6 +86,33 @@ public sealed class ArenaTests : IDisposable
     }
 
     [Fact]
+    public void TheWorldIsNotDrawnWhileABlurredStillCoversIt()
+    {
+        game.EnterArena();
+        var camera = Camera.Main!;
+        game.Click("Settings");
+        game.Await("Screen ready: Settings");
+        Assert.False(camera.Enabled);
+
+        game.Run.Input.Tap(Key.Escape);
+        game.Await("Screen ready: ArenaHud");
+
+        Assert.True(camera.Enabled);
+    }
+
+    [Fact]
+    public void LeavingUnloadsTheArenasArt()
+    {
+        game.EnterArena();
+        Assert.True(IsLoaded("Floor"));
+
+        game.LeaveArena();
+
+        Assert.False(IsLoaded("Floor"));
+        static bool IsLoaded(string name) => LoadedAssets.All<Asset>().Any(asset => asset.Name == name);
+    }
+
+    [Fact]
     public void AnArenaThatDoesNotLoadLeadsBackToTheLobby()
     {
         File.Delete(Path.Combine(game.Run.Host.PersistentPath, "android/1.0/bundle/assets/scenes/arena.ab"));

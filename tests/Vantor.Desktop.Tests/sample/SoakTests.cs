@@ -24,7 +24,7 @@ public class SoakTests(ITestOutputHelper output)
         Assert.Equal(before.Counts, after.Counts);
         Assert.InRange(after.LuaBytes - before.LuaBytes, long.MinValue, 16_000);
 
-        // The test's own copy of the log grows by about 100 KB.
+        // The margin is for the test's own copy of the log, and for the runtime's pools.
         Assert.InRange(after.ManagedBytes - before.ManagedBytes, long.MinValue, 400_000);
         Assert.DoesNotContain(game.Run.Log, entry => entry.Kind == LogKind.Warning);
     }

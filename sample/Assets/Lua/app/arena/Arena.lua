@@ -31,9 +31,11 @@ function Arena.leave()
     Screens.clear(function()
         Task.Wait(Scenes.Unload(SCENE))
 
-        -- Nobody sees a pause behind the curtain. Lua goes first, since an asset stays for as long as a script holds it.
+        -- Nobody sees a pause behind the curtain. An asset stays for as long as a script or an open bundle holds it.
+        local resources = LuaHelper.GetResManager()
         collectgarbage()
-        LuaHelper.GetResManager():UnloadUnusedAssets()
+        resources:ClearScene()
+        resources:UnloadUnusedAssets()
 
         Log.Info("Arena left")
         onLeave()

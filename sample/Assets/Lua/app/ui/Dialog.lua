@@ -29,9 +29,24 @@ function Dialog:appear(order)
     args.panel.LocalScale = SMALL
     args.panel:TweenScale(Vector3.One, SECONDS):WithEase(Ease.BackOut):OnUnscaledTime()
     Task.Wait(args.group:TweenAlpha(1, SECONDS):OnUnscaledTime())
+    self:restCamera()
+end
+
+-- A world that the still covers need not be drawn.
+function Dialog:restCamera()
+    local camera = Camera.Main
+    if not camera then return end
+
+    local stopWatching = Options.watch("blur", function(isOn) camera.Enabled = not isOn end)
+    function self.wakeCamera()
+        stopWatching()
+        if camera.IsAlive then camera.Enabled = true end
+    end
+    self:own(self.wakeCamera)
 end
 
 function Dialog:disappear()
+    if self.wakeCamera then self.wakeCamera() end
     self.args.panel:TweenScale(SMALL, SECONDS):OnUnscaledTime()
     Task.Wait(self.args.group:TweenAlpha(0, SECONDS):OnUnscaledTime())
 end
