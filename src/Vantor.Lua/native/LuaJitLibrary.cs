@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vantor.Lua;
@@ -15,6 +17,12 @@ internal static partial class LuaJitLibrary
     private static readonly Lazy<nint> Handle = new(Open, LazyThreadSafetyMode.PublicationOnly);
 
     public static void Load() => _ = Handle.Value;
+
+    /// <summary>The runtime may look for the library before any state is made, merely because it compiles a call into it.</summary>
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "Whoever loads the library first decides where it lies.")]
+    internal static void TakeOverLoading() => NativeLibrary.SetDllImportResolver(
+        typeof(LuaApi).Assembly, static (name, _, _) => name == LuaApi.Library ? Handle.Value : 0);
 
     private static nint Open()
     {

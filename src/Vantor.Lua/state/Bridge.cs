@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Vantor.Lua.LuaApi;
 
 namespace Vantor.Lua;
@@ -56,9 +57,10 @@ internal sealed class Bridge
         lua.PushFunction("member look-up", lua.State.Classes.FindMember);
         lua.PushFunction("typeof", lua.State.Classes.FindType);
         lua.PushFunction("tostring", DescribeObject);
+        lua.PushFunction("stack check", static lua => lua.Return(RuntimeHelpers.TryEnsureSufficientExecutionStack()));
         lua.PushFunction("require", CompileModule);
         lua.PushFunction("print", Print);
-        lua.Call(5, 0);
+        lua.Call(6, 0);
     }
 
     private static int DescribeObject(LuaStack lua) => lua.Return(lua.State.Objects.Find(lua, 1)?.ToString() ?? lua.Describe(1));

@@ -8,7 +8,7 @@ local concat, find, format, traceback = table.concat, string.find, string.format
 local globals, loaded = _G, package.loaded
 
 local bridge = {}
-local findMember, findType, describeObject
+local findMember, findType, describeObject, hasNativeStack
 
 -- Errors -------------------------------------------------------------------------------------------------------------------
 
@@ -28,6 +28,38 @@ function bridge.Traceback(problem)
     if find(text, "\nstack traceback:", 1, true) then return text end
     -- As a tail call it would count from one level further up, and leave out the function that failed.
     return (traceback(text, 2))
+end
+
+-- Recursion that LuaJIT does not bound: each level takes native stack, whose end is the end of the process -----------------
+
+local MOST_COROUTINES = 200
+local create, resume, coroutines = coroutine.create, coroutine.resume, 0
+
+local function leaveCoroutine(wasCallable, ...)
+    coroutines = coroutines - 1
+    if wasCallable then return ... end
+    error((...), 2)
+end
+
+local function resumeBounded(...)
+    if coroutines == MOST_COROUTINES then return false, "stack overflow (coroutines resume each other too deeply)" end
+    coroutines = coroutines + 1
+    return leaveCoroutine(pcall(resume, ...))
+end
+
+coroutine.resume = resumeBounded
+
+function coroutine.wrap(body)
+    local thread = create(body)
+    return function(...) return finish(resumeBounded(thread, ...)) end
+end
+
+-- For a function of C that calls back into Lua from a large frame.
+local function bounded(callsBack)
+    return function(...)
+        if not hasNativeStack() then error("stack overflow (callbacks are nested too deeply)", 2) end
+        return callsBack(...)
+    end
 end
 
 -- What C# asks for under protection ----------------------------------------------------------------------------------------
@@ -82,7 +114,11 @@ function bridge.RegisterModule(name, module)
     if not find(name, ".", 1, true) then rawset(globals, name, module) end
 end
 
-function bridge.OpenNativeModule(name, ...) bridge.RegisterModule(name, openNative(...)) end
+function bridge.OpenNativeModule(name, ...)
+    local module = openNative(...)
+    if name == "lpeg" then module.match = bounded(module.match) end
+    bridge.RegisterModule(name, module)
+end
 
 function bridge.PreloadNativeModule(name, file, opener, systemPackage)
     package.preload[name] = function() return openNative(file, opener, systemPackage) end
@@ -233,8 +269,9 @@ local function printer(write, kind)
     end
 end
 
-function bridge.Connect(memberFinder, typeFinder, describer, compileModule, write)
-    findMember, findType, describeObject = memberFinder, typeFinder, describer
+function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write)
+    findMember, findType, describeObject, hasNativeStack = memberFinder, typeFinder, describer, stackChecker
+    string.gsub = bounded(string.gsub)
     table.insert(package.loaders, 2, compileModule)
 
     print, printWarning, printError = printer(write, "Info"), printer(write, "Warning"), printer(write, "Error")

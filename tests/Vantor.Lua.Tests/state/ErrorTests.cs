@@ -11,10 +11,16 @@ public class ErrorTests : LuaTest
     [InlineData("coroutine.wrap(function() Echo.Run(function() coroutine.yield() end) end)()", "Echo.Run: ")]
     [InlineData("local function f() Echo.Run(f) end f()", "Echo.Run: stack overflow")]
     [InlineData("local function f() Echo.Run(coroutine.wrap(f)) end f()", "stack overflow")]
+    [InlineData("local function f() coroutine.wrap(f)() end f()", "stack overflow")]
+    [InlineData("local function f() assert(coroutine.resume(coroutine.create(f))) end f()", "stack overflow")]
+    [InlineData("local function f() ('x'):gsub('.', f) end f()", "stack overflow")]
+    [InlineData("local p; p = lpeg.P(1) / function() return p:match('x') end; p:match('x')", "stack overflow")]
     [InlineData("local function f() Echo.Map({ a = { 1 } }); Echo.Sum(unpack({ 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 })); f() end f()",
         "stack overflow")]
     public void An_error_reaches_the_caller_and_the_state_lives_on(string chunk, string message)
     {
+        NativeModule.Lpeg.Open(State);
+
         Assert.Contains(message, Assert.Throws<LuaException>(() => State.DoString(chunk)).Message);
         Assert.Equal("3", Run("return Echo.Sum(1, 2)"));
     }

@@ -19,7 +19,8 @@ end
 -- Waits for the next frame (nil), for seconds of game time (a number), or for a Wait, an operation, a task or an iterator.
 function Task.Wait(awaited)
     if not isTask[coroutine.running() or false] then error("Task.Wait: not inside a task (see Task.Start)", 2) end
-    coroutine.yield(awaited)
+    -- To the runner, false means that the task has ended.
+    coroutine.yield(awaited or nil)
     return awaited
 end
 
