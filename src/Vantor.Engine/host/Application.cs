@@ -75,7 +75,11 @@ public static class Application
     internal static void NotifyQuit()
     {
         Quit();
-        Broadcast(component => component.NotifyQuit());
+
+        // Inactive components are about to be destroyed too, and must know why.
+        var components = new List<Component>();
+        Scenes.Roots.ForEach(root => root.GetComponentsInChildren(components, includeInactive: true));
+        components.ForEach(component => component.NotifyQuit());
     }
 
     private static void Broadcast(Action<Component> notify)

@@ -94,7 +94,11 @@ public abstract partial class Component
 
     internal void NotifyPause(bool paused) => Call(static (component, flag) => component.OnApplicationPause(flag), paused);
 
-    internal void NotifyQuit() => Call(static component => component.OnApplicationQuit());
+    internal void NotifyQuit()
+    {
+        if (phase == Phase.Created)
+            Call(static component => component.OnApplicationQuit());
+    }
 
     /// <summary>The one place where a callback's exception is caught.</summary>
     internal void Call<T>(Action<Component, T> callback, T argument)

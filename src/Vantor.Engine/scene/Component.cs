@@ -94,5 +94,6 @@ public abstract partial class Component : EngineObject
 
     protected virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>Unlike the two above, also on an object that has become inactive.</summary>
     protected virtual void OnApplicationQuit() { }
 }

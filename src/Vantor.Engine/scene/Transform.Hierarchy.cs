@@ -4,6 +4,9 @@ namespace Vantor.Engine;
 
 public partial class Transform
 {
+    /// <summary>The most levels that a hierarchy may have, which bounds every recursion over one.</summary>
+    internal const int MaxDepth = 256;
+
     private List<Transform>? children;
 
     public Transform? Parent { get; private set; }
@@ -30,6 +33,8 @@ public partial class Transform
         }
     }
 
+    private int Depth => (Parent?.Depth ?? 0) + 1;
+
     public Transform GetChild(int index) =>
         (uint)index < ChildCount ? children![index] : throw new ArgumentOutOfRangeException(nameof(index), $"{Name} has no child {index}.");
 
@@ -48,6 +53,8 @@ public partial class Transform
             return;
         if (parent is not null && parent.IsWithin(this))
             throw new InvalidOperationException($"{Name} cannot become a child of itself or of its descendant.");
+        if (parent is not null && !FitsWithin(MaxDepth - parent.Depth))
+            throw new InvalidOperationException($"{Name} would make its hierarchy deeper than {MaxDepth} levels.");
 
         var pose = keepWorldPose ? (Position, Rotation, Scale: WorldScale) : default;
         var formerParent = Parent;
@@ -120,6 +127,17 @@ public partial class Transform
         if (SceneObject.Transform == this)
             SceneObject.DestroyNow();
         base.TearDown();
+    }
+
+    private bool FitsWithin(int levels)
+    {
+        foreach (var child in Children)
+        {
+            if (!child.FitsWithin(levels - 1))
+                return false;
+        }
+
+        return levels > 0;
     }
 
     private void Link(Transform? parent)

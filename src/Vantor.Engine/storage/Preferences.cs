@@ -41,10 +41,11 @@ public static class Preferences
         public bool IsChanged;
 
         private readonly string path = Path.Combine(Application.PersistentPath, "preferences.json");
+        private bool lastSaveFailed;
 
         public State()
         {
-            FrameLoop.On(FrameStage.Present, Save);
+            FrameLoop.On(FrameStage.Present, SaveChanges);
             if (!File.Exists(path))
                 return;
 
@@ -60,14 +61,22 @@ public static class Preferences
 
         public void Save()
         {
-            if (!IsChanged)
+            if (!IsChanged && !lastSaveFailed)
                 return;
 
-            IsChanged = false;
+            (IsChanged, lastSaveFailed) = (false, true);
             var json = new JsonObject(Values.Select(pair => KeyValuePair.Create(pair.Key, (JsonNode?)pair.Value)));
             AtomicFile.WriteText(path, json.ToJsonString());
+            lastSaveFailed = false;
         }
 
         public void Dispose() => Save();
+
+        // A full disk is reported once for each change, not in every frame.
+        private void SaveChanges()
+        {
+            if (IsChanged)
+                Save();
+        }
     }
 }

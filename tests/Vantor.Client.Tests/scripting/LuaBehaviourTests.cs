@@ -46,14 +46,16 @@ public sealed class LuaBehaviourTests : IDisposable
         Assert.Equal("true", lua.Run("return last.args.gameObject.IsAlive"));
     }
 
-    [Fact]
-    public void NothingIsCalledAfterTheApplicationHasQuit()
+    [Theory]
+    [InlineData(true, "OnCreate OnEnabled OnApplicationQuit")]
+    [InlineData(false, "OnCreate OnEnabled OnDisabled OnApplicationQuit")]
+    public void NothingIsCalledAfterTheApplicationHasQuit(bool active, string calls)
     {
-        Bind(Noting);
+        Bind(Noting).SceneObject.SetActive(active);
 
         run.Restart();
 
-        Assert.Equal(["OnCreate", "OnEnabled", "OnApplicationQuit"], notes);
+        Assert.Equal(calls, string.Join(' ', notes));
     }
 
     [Fact]
@@ -74,6 +76,7 @@ public sealed class LuaBehaviourTests : IDisposable
     [InlineData("local nothing", "lua script file returns nothing: ", 1)]
     [InlineData("return 'no good'", "no good", 1)]
     [InlineData("error({})", "", 1)]
+    [InlineData("return setmetatable({}, { __index = function() error('strict', 0) end })", "strict", 1)]
     [InlineData("return {", "Module:1:", 2)]
     public void AScriptThatGivesNoTableIsLoggedAndNeverCalled(string source, string problem, int times)
     {
@@ -113,6 +116,9 @@ public sealed class LuaBehaviourTests : IDisposable
             local function handler(self, value) note(self.name .. " " .. tostring(value)) end
             behaviour:AddClick(button, handler)
             behaviour:AddClick(slider, handler)
+            local gone = SceneObject("gone")
+            gone:DestroyNow()
+            behaviour:AddClick(gone, handler)
             """);
 
         button.Clicked.Raise();

@@ -55,9 +55,10 @@ public sealed class ScriptVariableTests : IDisposable
     [InlineData(-1)]
     [InlineData(1111, 0, -5)]
     [InlineData(1111, 0, int.MaxValue)]
+    [InlineData(1111, 998, 0)]
     public void DamagedArraysGiveAnEmptyMapAndOneLine(params int[] integers)
     {
-        (behaviour.storedStrings, behaviour.storedSingle, behaviour.storedIndex) = (["name"], [1, 2], integers);
+        (behaviour.storedStrings, behaviour.storedSingle, behaviour.storedIndex) = (["name", "System.Void"], [1, 2], integers);
 
         Assert.Empty(behaviour.valueMap);
         Assert.Equal(["Error Loading Values in Panel"], run.TakeErrors());
@@ -71,6 +72,7 @@ public sealed class ScriptVariableTests : IDisposable
     [InlineData("{ 'Number', min = 0, max = 9 }", "System.Single 9")]
     [InlineData("{ 'Number', min = 0 }", "System.Single")]
     [InlineData("{ 'Nothing[]' }", "nil")]
+    [InlineData("{ ('System.Nullable`1['):rep(100000) }", "nil")]
     public void DeclarationsNameTypesAndDescriptors(string declaration, string expected) => Assert.Equal(expected, new Scripts(run).Run($"""
         local value, descriptors = LuaBehaviour.GetLuaValue({declaration})
         if not descriptors then return value end

@@ -89,4 +89,17 @@ public sealed class TransformTests : IDisposable
         Assert.Null(Scenes.FindComponent<Probe>());
         Assert.Same(title.Transform, root.Transform.Find("panel/title"));
     }
+
+    [Fact]
+    public void AHierarchyCannotOutgrowTheStackAtEitherEnd()
+    {
+        var (root, extra) = (new SceneObject("root").Transform, new SceneObject("extra").Transform);
+        var leaf = root;
+        for (int depth = 1; depth < Transform.MaxDepth; depth++)
+            leaf = extra.SceneObject.Copy(leaf).Transform;
+
+        Assert.Throws<InvalidOperationException>(() => extra.SetParent(leaf));
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(extra));
+        extra.SetParent(leaf.Parent);
+    }
 }

@@ -23,6 +23,21 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void PreferencesThatCouldNotBeWrittenAreTriedAgainAtTheEnd()
+    {
+        var obstacle = Directory.CreateDirectory(run.Folder["data/preferences.json"]);
+        Preferences.SetInt("level", 3);
+        run.Step(3);
+        Assert.Single(run.TakeErrors());
+        Assert.ThrowsAny<IOException>(Preferences.Save);
+
+        obstacle.Delete();
+        run.Restart();
+
+        Assert.Equal(3, Preferences.GetInt("level"));
+    }
+
+    [Fact]
     public void AnInterruptedWriteLeavesTheOldFileAndNothingElse()
     {
         string path = run.Folder.Write("files/a", "old");

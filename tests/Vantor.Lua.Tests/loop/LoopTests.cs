@@ -32,7 +32,7 @@ public sealed class LoopTests : LuaTest
         State.DoString("""
             Task.Start(function(first)
                 stage = first
-                Task.Wait()
+                Task.Wait(false)
                 stage = "waiting"
                 Task.Wait(Task.Start(Task.Wait, 1))
                 stage = "failing"

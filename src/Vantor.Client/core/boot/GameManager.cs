@@ -38,6 +38,8 @@ public partial class GameManager : Manager
     public void InitAudio()
     {
         Sound = SoundSettings.Parse(Preferences.GetString(SoundSettingsKey));
+        if (facade.GetManager<AudioManager>(ManagerName.Audio) is null)
+            throw new InvalidOperationException("There is no audio manager.");
     }
 
     public void OnApplicationLaunched()

@@ -51,7 +51,6 @@ public partial class LuaBehaviour
         }
 
         (luaState, luaTable) = (state, lua.Read<LuaTable>(-1));
-        InjectArgs(lua);
         NoteMethods(lua);
     }
 
@@ -63,9 +62,9 @@ public partial class LuaBehaviour
 
     private static void LogLoadError(string fileName, string problem) => Log.Error($"error occurred while load file: {fileName}, error: {problem}");
 
-    /// <summary>Runs the script's chunk, leaving its table on top of the stack.</summary>
+    /// <summary>Runs the script's chunk, leaving its table on top of the stack with its arguments filled in.</summary>
     /// <returns>What went wrong instead, or null.</returns>
-    private static string? PushModule(LuaStack lua, string fileName)
+    private string? PushModule(LuaStack lua, string fileName)
     {
         int bottom = lua.Top;
         if (!Load(lua, fileName, searchCache: true))
@@ -75,18 +74,18 @@ public partial class LuaBehaviour
         {
             if (lua.Call(0) == 0)
                 return "lua script file returns nothing: ";
+            if (lua.TypeAt(-1) == LuaType.String)
+                return lua.Read<string>(-1);
+            if (lua.TypeAt(-1) is not LuaType.Table and var other)
+                return $"lua target unsupport: LUA_T{other.ToString().ToUpperInvariant()}";
+
+            InjectArgs(lua);
+            return null;
         }
         catch (LuaException error)
         {
             return error.Message;
         }
-
-        return lua.TypeAt(-1) switch
-        {
-            LuaType.Table => null,
-            LuaType.String => lua.Read<string>(-1),
-            var other => $"lua target unsupport: LUA_T{other.ToString().ToUpperInvariant()}",
-        };
     }
 
     private void InjectArgs(LuaStack lua)

@@ -9,6 +9,7 @@ public partial class LuaBehaviour
     private readonly Dictionary<string, LuaFunction> buttons = [];
 
     /// <summary>Listens to the first control that the object has. The handler is filed under the object's name, if that is free.</summary>
+    [LuaLenient]
     public void AddClick(SceneObject? sceneObject, LuaFunction? luaFunction)
     {
         if (sceneObject is not { IsAlive: true } || luaFunction is null)
@@ -36,6 +37,7 @@ public partial class LuaBehaviour
         }
     }
 
+    [LuaLenient]
     public void RemoveClick(SceneObject? sceneObject)
     {
         if (sceneObject is not null && buttons.Remove(sceneObject.Name, out var handler))

@@ -14,6 +14,7 @@ public partial class LuaBehaviour
     private static readonly TypeRegistry RichTextTypes = new(typeof(Label));
     private static readonly TypeRegistry SkeletalTypes = new(typeof(SkeletalGraphic));
     private static readonly TypeRegistry TarnTypes = new(typeof(SlicedFilledImage));
+    private static readonly TypeRegistry BaseLibraryTypes = new(typeof(object));
 
     private static readonly TypeRegistry[] ShortNameOrder = [CoreTypes, UiTypes, AnimationTypes, RichTextTypes, SkeletalTypes, TarnTypes];
 
@@ -55,5 +56,5 @@ public partial class LuaBehaviour
 
     /// <summary>All of the engine's registries are one assembly, so a full name needs no choice among them.</summary>
     private static Type? FindAsWritten(string name) =>
-        CoreTypes.Find(name) ?? TypeRegistry.Own.Find(name) ?? typeof(object).Assembly.GetType(name);
+        CoreTypes.Find(name) ?? TypeRegistry.Own.Find(name) ?? BaseLibraryTypes.Find(name);
 }

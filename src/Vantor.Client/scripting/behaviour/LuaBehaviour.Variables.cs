@@ -28,7 +28,8 @@ public partial class LuaBehaviour : ILoadAware
             {
                 return new VariableReader(storedStrings, storedSingle, storedObjects, storedIndex).ReadAll();
             }
-            catch (Exception error) when (error is InvalidOperationException or ArgumentException or InvalidCastException)
+            catch (Exception error)
+                when (error is InvalidOperationException or ArgumentException or InvalidCastException or NotSupportedException)
             {
                 Log.Error($"Error Loading Values in {luaFileName}", this);
                 return [];

@@ -16,7 +16,13 @@ internal sealed class TypeRegistry(Type known)
     public string NamespaceDot => Namespace + ".";
 
     /// <summary>By full name, which may leave out "Vantor.".</summary>
-    public Type? Find(string name) => name.Length == 0 ? null : Assembly.GetType(name) ?? Assembly.GetType($"{nameof(Vantor)}.{name}");
+    public Type? Find(string name) => FindPlain(name) ?? FindPlain($"{nameof(Vantor)}.{name}");
 
-    public Type? FindShort(string name) => Assembly.GetType(NamespaceDot + name);
+    public Type? FindShort(string name) => FindPlain(NamespaceDot + name);
+
+    // The runtime would take brackets and commas for a type to put together, at any depth and from any assembly.
+    private Type? FindPlain(string name) =>
+        name.Length > 0 && name.All(letter => char.IsLetterOrDigit(letter) || letter is '.' or '_' or '+')
+            ? Assembly.GetType(name)
+            : null;
 }

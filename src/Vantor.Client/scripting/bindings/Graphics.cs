@@ -1,6 +1,7 @@
 using Vantor.Lua;
 
-[assembly: LuaBind(typeof(Material), typeof(Texture), typeof(RenderTexture))]
+[assembly: LuaBind(typeof(Material), typeof(RenderTexture))]
+[assembly: LuaBind(typeof(Texture), Except = [nameof(Texture.DeviceCopy)])]
 [assembly: LuaBind(typeof(Shader), Only = [nameof(Shader.Find), nameof(Shader.Keywords)])]
 [assembly: LuaBind(typeof(ImageTexture), Except = [nameof(ImageTexture.Pixels)])]
 [assembly: LuaBind(typeof(SelfUpdatingTexture),

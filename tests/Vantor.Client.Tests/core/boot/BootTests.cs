@@ -1,0 +1,97 @@
+using Kes;
+using Vantor.Lua;
+
+namespace Vantor.Tests;
+
+public sealed class BootTests : IDisposable
+{
+    private readonly TestRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    private static GameManager Game => GameManager.Instance!;
+
+    [Fact]
+    public void TheScriptsStartWithEverythingBeforeThemReadyAndHearOfTheLaunchLast()
+    {
+        var host = new SceneObject("GameManager");
+        Preferences.SetString("PLAYER_SETTINGS", """{ "music": false }""");
+
+        Boot("""
+            function main()
+                EngineLog.Warning("boot", "on file")
+                seen = { AppConst.Platform, tostring(AppConst.Is64), tostring(ServerTimestamp.GetServerTimestamp() > 1e9) }
+            end
+            function OnApplicationLaunched() table.insert(seen, "launched") end
+            """);
+        Boot("error('a second boot runs no script')");
+
+        Assert.Equal(["android", "true", "true", "launched"], LuaManager.Instance!.State!.Get<string[]>("seen")!);
+        Assert.Equal(
+            "Transform ResManager NetManager LuaManager GameManager EnvironmentManager AnimationClipEventManager AudioManager "
+            + "Timer Looper",
+            string.Join(' ', host.Components.ToArray().Select(component => component.GetType().Name)));
+        Assert.Contains("[boot] on file", File.ReadAllText(Assert.Single(Directory.GetFiles(NativeLog.LOGPATH))));
+        Assert.Equal((new GameManager.SoundSettings(sound: true, music: false), "Kept"), (Game.Sound, host.Scene!.Name));
+        Assert.Equal((30, true), (Application.TargetFrameRate, Screen.KeepAwake));
+        Assert.False(AppFacade.Instance.HasCommand(NotiConst.START_UP));
+    }
+
+    [Fact]
+    public void AnErrorInMainEndsTheBootThere()
+    {
+        Boot("function main() error('no start') end function OnApplicationLaunched() error('launched') end");
+
+        Assert.Contains("no start", Assert.Single(run.TakeErrors()));
+        Assert.Equal(0, Game.enterForegroundTime);
+        Assert.Null(Game.GetComponent<Looper>());
+    }
+
+    [Fact]
+    public void DamagedSoundSettingsAreIgnored()
+    {
+        Preferences.SetString("PLAYER_SETTINGS", "[false");
+
+        Boot();
+
+        Assert.Equal(new GameManager.SoundSettings(), Game.Sound);
+        Assert.True(Game.enterForegroundTime > 0);
+    }
+
+    [Fact]
+    public void AStayInTheForegroundIsTimedOnceAndOnlyIfTheScriptsDoNotFail()
+    {
+        Boot("function OnApplicationFocus() assert(not failing, 'failing') end");
+
+        After(2, InputEventKind.FocusLost);
+        After(5, InputEventKind.FocusLost);
+        Assert.Equal((0, 2), (LuaHelper.GetCurrentForegroundDuration(), LuaHelper.GetLastForegroundDuration()));
+
+        After(1, InputEventKind.FocusGained);
+        LuaManager.Instance!.DoString("failing = true");
+        After(3, InputEventKind.FocusLost);
+        Assert.Contains("failing", Assert.Single(run.TakeErrors()));
+        Assert.Equal((3, 2), (LuaHelper.GetCurrentForegroundDuration(), LuaHelper.GetLastForegroundDuration()));
+
+        void After(double seconds, InputEventKind kind)
+        {
+            run.Input.Send(kind);
+            run.Step(frameTime: seconds);
+        }
+    }
+
+    [Fact]
+    public void TextsFallBackOnTheirNamesWithoutScripts()
+    {
+        var game = run.Add<GameManager>();
+
+        Assert.Equal(("!!title", "!!"), (game.GetStringByName("title"), game.GetStringByName("")));
+    }
+
+    private void Boot(string main = "")
+    {
+        Scripts.Prepare(run, main);
+        run.Add<Main>();
+        run.Step(frameTime: 1);
+    }
+}
