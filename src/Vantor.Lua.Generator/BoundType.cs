@@ -17,7 +17,8 @@ internal sealed class BoundType(INamedTypeSymbol symbol, AttributeData? wishes)
     public AttributeData? Wishes { get; } = wishes;
 
     /// <summary>The scripts' name: a namespace is part of it unless it is one of Vantor's own. A generic type has none.</summary>
-    public string? Name => givenName ?? (Symbol.IsGenericType ? null : KeepsNamespace ? Symbol.ToDisplayString() : ShortName(Symbol));
+    public string? Name =>
+        givenName ?? (Symbol.IsGenericType ? null : KeepsNamespace ? Symbol.ToDisplayString() : ShortName(Symbol));
 
     public string? Alias => givenName == null && !Symbol.IsGenericType && KeepsNamespace ? ShortName(Symbol) : null;
 

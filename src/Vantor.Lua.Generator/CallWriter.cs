@@ -46,7 +46,8 @@ internal sealed class CallWriter
         List<string> results = result switch
         {
             { SpecialType: SpecialType.System_Void } => outputs,
-            INamedTypeSymbol { IsTupleType: true } tuple => [.. tuple.TupleElements.Select(part => $"result.{part.Name}"), .. outputs],
+            INamedTypeSymbol { IsTupleType: true } tuple =>
+                [.. tuple.TupleElements.Select(part => $"result.{part.Name}"), .. outputs],
             _ => ["result", .. outputs],
         };
         IsLeaf &= results.Count <= MostLeafResults;

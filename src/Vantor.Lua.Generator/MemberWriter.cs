@@ -27,7 +27,9 @@ internal static class MemberWriter
     {
         var writer = WriterFor(method, false, method.Parameters.Skip(1));
         var extended = method.Parameters[0].Type;
-        string self = writer.IsLenient && Signatures.IsNilable(extended) ? $"lua.ReadOr<{extended.Spell()}>(1)" : CallWriter.ReadSelf(extended);
+        string self = writer.IsLenient && Signatures.IsNilable(extended)
+            ? $"lua.ReadOr<{extended.Spell()}>(1)"
+            : CallWriter.ReadSelf(extended);
         return writer.Call(method.ReturnType, arguments =>
             $"{method.ContainingType.Spell()}.@{method.Name}({self}{(arguments.Length > 0 ? ", " : "")}{arguments})");
     }

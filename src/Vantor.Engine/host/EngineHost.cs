@@ -2,7 +2,9 @@ using Vantor.Engine.Audio;
 
 namespace Vantor.Engine;
 
-/// <summary>Everything that the engine gets from outside. The desktop gives the real things; tests give ones they control.</summary>
+/// <summary>
+/// Everything that the engine gets from outside. The desktop gives the real things; tests give ones they control.
+/// </summary>
 public sealed record EngineHost
 {
     public required IClock Clock { get; init; }

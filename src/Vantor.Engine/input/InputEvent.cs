@@ -33,4 +33,5 @@ public enum InputEventKind
 /// <param name="Position">On the screen, for mouse and touch events; the notches turned for the wheel, up being positive.</param>
 /// <param name="Finger">Any number that stays the same from a touch's start to its end.</param>
 public readonly record struct InputEvent(
-    InputEventKind Kind, Vector2 Position = default, MouseButton Button = default, Key Key = default, string Text = "", long Finger = 0);
+    InputEventKind Kind, Vector2 Position = default, MouseButton Button = default,
+    Key Key = default, string Text = "", long Finger = 0);

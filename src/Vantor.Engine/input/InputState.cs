@@ -115,5 +115,6 @@ internal sealed class InputState
         Touches[index] = new Touch(touch.Id, phase, next.Position, touch.Delta + next.Position - touch.Position);
     }
 
-    private int LowestFreeTouchId() => Enumerable.Range(0, Touches.Count + 1).First(id => !Touches.Exists(touch => touch.Id == id));
+    private int LowestFreeTouchId() =>
+        Enumerable.Range(0, Touches.Count + 1).First(id => !Touches.Exists(touch => touch.Id == id));
 }

@@ -18,7 +18,9 @@ internal struct FrameCallbackSlots
     private int first;
 }
 
-/// <summary>One list per callback, holding only the running components that override it, in the order they were enabled.</summary>
+/// <summary>
+/// One list per callback, holding only the running components that override it, in the order they were enabled.
+/// </summary>
 internal sealed class RunningComponents
 {
     private readonly List<Component?>[] lists = [[], [], [], []];

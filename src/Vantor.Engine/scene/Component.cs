@@ -40,7 +40,8 @@ public abstract partial class Component : EngineObject
 
     public Component? GetComponent(Type type) => SceneObject.GetComponent(type);
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => SceneObject.TryGetComponent(out component);
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class =>
+        SceneObject.TryGetComponent(out component);
 
     /// <summary>
     /// Runs the first step of <paramref name="steps"/> before returning. The task ends early when the component is destroyed
@@ -54,12 +55,16 @@ public abstract partial class Component : EngineObject
             PerRun.Of<FrameTaskScheduler>().StopAll(this);
     }
 
-    /// <summary>Once, when the object is first active in a scene, even if the component is disabled. Stored values are set.</summary>
+    /// <summary>
+    /// Once, when the object is first active in a scene, even if the component is disabled. Stored values are set.
+    /// </summary>
     protected virtual void OnCreate() { }
 
     protected virtual void OnEnabled() { }
 
-    /// <summary>Once, before the component's first callback of a frame, and after everything loaded with it was created.</summary>
+    /// <summary>
+    /// Once, before the component's first callback of a frame, and after everything loaded with it was created.
+    /// </summary>
     protected virtual void OnFirstFrame() { }
 
     protected virtual void OnFixedStep() { }
@@ -87,7 +92,9 @@ public abstract partial class Component : EngineObject
     /// <summary>The object, or one of its ancestors, has a new parent. Also called before <see cref="OnCreate"/>.</summary>
     protected virtual void OnParentChanged() { }
 
-    /// <summary>A direct child was added, removed or moved among its siblings. Also called before <see cref="OnCreate"/>.</summary>
+    /// <summary>
+    /// A direct child was added, removed or moved among its siblings. Also called before <see cref="OnCreate"/>.
+    /// </summary>
     protected virtual void OnChildrenChanged() { }
 
     protected virtual void OnApplicationFocus(bool focused) { }

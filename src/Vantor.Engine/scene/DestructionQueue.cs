@@ -6,7 +6,8 @@ internal sealed class DestructionQueue
     private readonly PriorityQueue<EngineObject, (double Due, long Order)> waiting = new();
     private long added;
 
-    public void Add(EngineObject target, float delay) => waiting.Enqueue(target, (Time.Precise + (delay > 0 ? delay : 0), added++));
+    public void Add(EngineObject target, float delay) =>
+        waiting.Enqueue(target, (Time.Precise + (delay > 0 ? delay : 0), added++));
 
     public void DestroyDue()
     {

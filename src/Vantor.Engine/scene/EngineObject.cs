@@ -18,7 +18,9 @@ public abstract class EngineObject
     /// <summary>Set from the start of the destruction, so also while its callbacks run.</summary>
     internal bool IsBeingDestroyed { get; private set; }
 
-    /// <summary>Destroys the object at the end of the frame in which <paramref name="delay"/> seconds of game time have passed.</summary>
+    /// <summary>
+    /// Destroys the object at the end of the frame in which <paramref name="delay"/> seconds of game time have passed.
+    /// </summary>
     public void Destroy(float delay = 0) => PerRun.Of<DestructionQueue>().Add(this, delay);
 
     /// <summary>Destroys the object before returning. Does nothing the second time.</summary>

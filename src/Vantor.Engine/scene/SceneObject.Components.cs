@@ -62,7 +62,8 @@ public sealed partial class SceneObject
         return null;
     }
 
-    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class => (component = GetComponent<T>()) is not null;
+    public bool TryGetComponent<T>([NotNullWhen(true)] out T? component) where T : class =>
+        (component = GetComponent<T>()) is not null;
 
     /// <summary>Appends the object's matching components to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
@@ -75,7 +76,8 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Looks at the object itself, then upwards.</summary>
-    public T? GetComponentInParents<T>() where T : class => GetComponent<T>() ?? Transform.Parent?.SceneObject.GetComponentInParents<T>();
+    public T? GetComponentInParents<T>() where T : class =>
+        GetComponent<T>() ?? Transform.Parent?.SceneObject.GetComponentInParents<T>();
 
     /// <summary>Looks at the object itself, then at its descendants, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -85,7 +87,8 @@ public sealed partial class SceneObject
 
         foreach (var child in Transform.Children)
         {
-            if ((includeInactive || child.SceneObject.IsActive) && child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            bool isSearched = includeInactive || child.SceneObject.IsActive;
+            if (isSearched && child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
                 return found;
         }
 

@@ -34,7 +34,9 @@ public sealed partial class SceneObject : EngineObject
     public int Layer
     {
         get;
-        set => field = value is >= 0 and < Layers.Count ? value : throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
+        set => field = value is >= 0 and < Layers.Count
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), "A layer is 0 to 31.");
     }
 
     [Stored]

@@ -18,7 +18,8 @@ public static class Scenes
 
     private static State Run => PerRun.Of<State>();
 
-    private static IEnumerable<SceneObject> ActiveObjects => FindComponents<Transform>().Select(transform => transform.SceneObject);
+    private static IEnumerable<SceneObject> ActiveObjects =>
+        FindComponents<Transform>().Select(transform => transform.SceneObject);
 
     /// <summary>A later source is asked before an earlier one.</summary>
     public static void AddSource(ISceneSource source) => Run.Sources.Insert(0, source);

@@ -35,13 +35,16 @@ public partial class Transform
 
     private int Depth => (Parent?.Depth ?? 0) + 1;
 
-    public Transform GetChild(int index) =>
-        (uint)index < ChildCount ? children![index] : throw new ArgumentOutOfRangeException(nameof(index), $"{Name} has no child {index}.");
+    public Transform GetChild(int index) => (uint)index < ChildCount
+        ? children![index]
+        : throw new ArgumentOutOfRangeException(nameof(index), $"{Name} has no child {index}.");
 
     /// <summary>Whether this is <paramref name="ancestor"/> or lies below it.</summary>
     public bool IsWithin(Transform ancestor) => this == ancestor || (Parent?.IsWithin(ancestor) ?? false);
 
-    /// <summary>The descendant at a path of names separated by "/", active or not. The empty path is the transform itself.</summary>
+    /// <summary>
+    /// The descendant at a path of names separated by "/", active or not. The empty path is the transform itself.
+    /// </summary>
     public Transform? Find(string path) => Find(path.AsSpan());
 
     /// <param name="parent">Null makes the object a root of its scene.</param>

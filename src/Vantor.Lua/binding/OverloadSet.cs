@@ -33,7 +33,8 @@ internal sealed class OverloadSet(LuaMember[] overloads)
         }
     }
 
-    private static bool Takes(LuaMember overload, int count) => count >= overload.FewestArguments && count <= overload.MostArguments;
+    private static bool Takes(LuaMember overload, int count) =>
+        count >= overload.FewestArguments && count <= overload.MostArguments;
 
     private static string Signature(LuaMember overload) => "(" + string.Join(", ", overload.Parameters.Select(parameter =>
         Converter.For(parameter.Type).Name + parameter.Presence switch

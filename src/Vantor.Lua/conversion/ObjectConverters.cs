@@ -43,7 +43,8 @@ internal sealed class TypeConverter : HandleConverter<Type>
 /// <summary>Each read makes a reference of its own, so that one holder's disposal does not affect another.</summary>
 internal sealed class ReferenceConverter<T> : Converter<T> where T : LuaReference
 {
-    public override string Name => typeof(T) == typeof(LuaTable) ? "table" : typeof(T) == typeof(LuaFunction) ? "function" : "value";
+    public override string Name =>
+        typeof(T) == typeof(LuaTable) ? "table" : typeof(T) == typeof(LuaFunction) ? "function" : "value";
 
     public override int Fit(LuaStack lua, int index) => lua.TypeAt(index) switch
     {

@@ -43,7 +43,9 @@ public sealed class ProtobufModule
         return 1;
     }
 
-    /// <summary><c>decode(typeName, bytes)</c> answers a table, or nil and the reason when the bytes are no such message.</summary>
+    /// <summary>
+    /// <c>decode(typeName, bytes)</c> answers a table, or nil and the reason when the bytes are no such message.
+    /// </summary>
     private int Decode(LuaStack lua)
     {
         var type = TypeNamedAt(lua, 1);

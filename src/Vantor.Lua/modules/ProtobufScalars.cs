@@ -4,7 +4,9 @@ using static Google.Protobuf.WireFormat;
 
 namespace Vantor.Lua;
 
-/// <summary>Numbers, booleans and enumerations between Lua and the wire, by way of the 64 bits that stand for them there.</summary>
+/// <summary>
+/// Numbers, booleans and enumerations between Lua and the wire, by way of the 64 bits that stand for them there.
+/// </summary>
 internal static class ProtobufScalars
 {
     public static WireType WireTypeOf(FieldDescriptor field) => field.FieldType switch

@@ -18,7 +18,9 @@ internal static partial class LuaJitLibrary
 
     public static void Load() => _ = Handle.Value;
 
-    /// <summary>The runtime may look for the library before any state is made, merely because it compiles a call into it.</summary>
+    /// <summary>
+    /// The runtime may look for the library before any state is made, merely because it compiles a call into it.
+    /// </summary>
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "Whoever loads the library first decides where it lies.")]
     internal static void TakeOverLoading() => NativeLibrary.SetDllImportResolver(

@@ -62,7 +62,8 @@ public sealed unsafe class ObjectHandles
     /// <summary>The object behind the content of a userdata that is known to be a handle.</summary>
     internal object? FindByContent(nint userdata) => Find((Handle*)userdata);
 
-    internal bool IsDestroyed(LuaStack lua, int index) => HandleAt(lua, index) is var handle && handle != null && Find(handle) == null;
+    internal bool IsDestroyed(LuaStack lua, int index) =>
+        HandleAt(lua, index) is var handle && handle != null && Find(handle) == null;
 
     internal void SweepAfterCollection(LuaStack lua)
     {

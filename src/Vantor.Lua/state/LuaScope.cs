@@ -1,6 +1,8 @@
 namespace Vantor.Lua;
 
-/// <summary>One stretch of work on the stack. Its end restores the height found at its start, whatever happened between.</summary>
+/// <summary>
+/// One stretch of work on the stack. Its end restores the height found at its start, whatever happened between.
+/// </summary>
 public readonly ref struct LuaScope
 {
     private readonly LuaStack lua;

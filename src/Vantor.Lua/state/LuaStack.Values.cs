@@ -55,7 +55,8 @@ public readonly unsafe partial struct LuaStack
     }
 
     /// <summary>Converts a value, or answers false when it is nil or of another type.</summary>
-    public bool TryRead<T>(int index, [MaybeNullWhen(false)] out T value) => Converter<T>.Instance.TryRead(this, index, out value);
+    public bool TryRead<T>(int index, [MaybeNullWhen(false)] out T value) =>
+        Converter<T>.Instance.TryRead(this, index, out value);
 
     /// <summary>Converts a value that must be there.</summary>
     public T Read<T>(int index) => TryRead<T>(index, out var value) ? value : throw Mismatch(index, Converter<T>.Instance.Name);

@@ -5,7 +5,9 @@ using System.Text.Unicode;
 
 namespace Vantor.Platforms;
 
-/// <summary>One run's log, made at its first line. A line reads "2026-01-31 12:00:00.000 [Warning][module] text", in UTF-8.</summary>
+/// <summary>
+/// One run's log, made at its first line. A line reads "2026-01-31 12:00:00.000 [Warning][module] text", in UTF-8.
+/// </summary>
 internal sealed class LogFile(string folder) : IDisposable
 {
     private const int MaxHeadLength = 64;

@@ -63,7 +63,9 @@ public partial class GameManager : Manager
 
     /// <summary>The scripts' text of that name, or "!!" and the name when they have none.</summary>
     public string GetStringByName(string? name) =>
-        !string.IsNullOrEmpty(name) && Lua?.State?.Invoke<string>("GetStringByName", name) is { Length: > 0 } text ? text : $"!!{name}";
+        !string.IsNullOrEmpty(name) && Lua?.State?.Invoke<string>("GetStringByName", name) is { Length: > 0 } text
+            ? text
+            : $"!!{name}";
 
     public void emitEvent(string name, string? arg) => CallLua("OnEmitEvent", name, arg);
 

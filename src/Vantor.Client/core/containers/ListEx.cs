@@ -57,7 +57,8 @@ public static class ListEx
         return Truncate(list, end);
     }
 
-    public static int RemoveAllNullUnordered<T>(this List<T> list) => list.RemoveAllUnordered(0, static (item, _) => item is null);
+    public static int RemoveAllNullUnordered<T>(this List<T> list) =>
+        list.RemoveAllUnordered(0, static (item, _) => item is null);
 
     public static void Resize<T>(this List<T?> list, int size) => list.Resize(size, default);
 

@@ -20,7 +20,9 @@ public interface IPass
     ProcedureType Exec(Stack<LValue> args);
 }
 
-/// <summary>A queue of passes that share one argument stack. A pass may stop the run or jump ahead; it runs at most once.</summary>
+/// <summary>
+/// A queue of passes that share one argument stack. A pass may stop the run or jump ahead; it runs at most once.
+/// </summary>
 public static class Procedure
 {
     public static Stack<LValue> argsStack => Current.Arguments;

@@ -24,7 +24,8 @@ public class EventDispatcher
 
     public void AddListener<T1, T2, T3>(string name, Action<T1, T2, T3> callback) => AddListener(name, (Delegate)callback);
 
-    public void AddListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> callback) => AddListener(name, (Delegate)callback);
+    public void AddListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> callback) =>
+        AddListener(name, (Delegate)callback);
 
     /// <exception cref="ArgumentException">The event's other listeners are of another type.</exception>
     public void AddListener(string name, Delegate callback) =>
@@ -38,7 +39,8 @@ public class EventDispatcher
 
     public void RemoveListener<T1, T2, T3>(string name, Action<T1, T2, T3> callback) => RemoveListener(name, (Delegate)callback);
 
-    public void RemoveListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> callback) => RemoveListener(name, (Delegate)callback);
+    public void RemoveListener<T1, T2, T3, T4>(string name, Action<T1, T2, T3, T4> callback) =>
+        RemoveListener(name, (Delegate)callback);
 
     /// <summary>Removes the most recently added occurrence of the callback.</summary>
     /// <inheritdoc cref="AddListener(string, Delegate)"/>
@@ -68,7 +70,8 @@ public class EventDispatcher
         Raise<Action<T1, T2, T3, T4>>(name, [a, b, c, d], listener => listener(a, b, c, d));
 
     /// <summary>Hands the event to the scripts' own dispatcher instead of this bus.</summary>
-    public void DispatchLua(string name, string? message = null) => LuaManager.Instance?.State?.Call("dispatcher.onMessage", name, message);
+    public void DispatchLua(string name, string? message = null) =>
+        LuaManager.Instance?.State?.Call("dispatcher.onMessage", name, message);
 
     /// <returns>A snapshot of the event's listeners; null when it has none.</returns>
     [LuaHidden]

@@ -10,12 +10,14 @@ public class Facade
     protected Facade() => InitFramework();
 
     /// <summary>The scene object that carries the managers: found by name, or else made.</summary>
-    public SceneObject AppGameManager =>
-        Shared.m_GameManager is { IsAlive: true } host ? host : Shared.m_GameManager = Scenes.Find(HostName) ?? new SceneObject(HostName);
+    public SceneObject AppGameManager => Shared.m_GameManager is { IsAlive: true } host
+        ? host
+        : Shared.m_GameManager = Scenes.Find(HostName) ?? new SceneObject(HostName);
 
     private static State Shared => PerRun.Of<State>();
 
-    public virtual void RegisterCommand(string commandName, Type commandType) => m_controller.RegisterCommand(commandName, commandType);
+    public virtual void RegisterCommand(string commandName, Type commandType) =>
+        m_controller.RegisterCommand(commandName, commandType);
 
     public virtual void RemoveCommand(string commandName) => m_controller.RemoveCommand(commandName);
 

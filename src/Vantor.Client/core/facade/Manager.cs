@@ -12,5 +12,6 @@ public class Manager : Component
     protected AppFacade facade => m_Facade ??= AppFacade.Instance;
 
     /// <summary>Null while no Lua manager is registered.</summary>
-    protected LuaManager? Lua => m_LuaMgr is { IsAlive: true } ? m_LuaMgr : m_LuaMgr = facade.GetManager<LuaManager>(ManagerName.Lua);
+    protected LuaManager? Lua =>
+        m_LuaMgr is { IsAlive: true } ? m_LuaMgr : m_LuaMgr = facade.GetManager<LuaManager>(ManagerName.Lua);
 }

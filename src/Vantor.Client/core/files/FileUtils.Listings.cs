@@ -14,7 +14,9 @@ public static partial class FileUtils
     [LuaHidden]
     public static void GetSubFoldersRecursive(string path, List<string> outDirs) => outDirs.AddRange(GetSubFolders(path) ?? []);
 
-    /// <summary>The full names of a folder's own files, less those with one of the extensions; null when it does not exist.</summary>
+    /// <summary>
+    /// The full names of a folder's own files, less those with one of the extensions; null when it does not exist.
+    /// </summary>
     public static List<string>? GetDirectoryFiles(string path, string[]? exNames = null) =>
         Directory.Exists(path) ? [.. FilesIn(Path.GetFullPath(path)).Where(file => !HasExtension(file, exNames))] : null;
 
@@ -67,7 +69,9 @@ public static partial class FileUtils
             pathList?.Add(WithSlashes(srcPath));
     }
 
-    /// <summary>The files that end with one of the suffixes, each once for every one of the names that its path contains.</summary>
+    /// <summary>
+    /// The files that end with one of the suffixes, each once for every one of the names that its path contains.
+    /// </summary>
     public static List<string> FilterFilesInclude(List<string> allFiles, string[]? suffixs, string[]? includeNames = null)
     {
         if (suffixs is null or [] && includeNames is null or [])
@@ -84,7 +88,8 @@ public static partial class FileUtils
     // Sorted, because the system lists a folder in no particular order.
     internal static string[] FilesIn(string folder) => [.. Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal)];
 
-    internal static string[] FoldersIn(string folder) => [.. Directory.EnumerateDirectories(folder).Order(StringComparer.Ordinal)];
+    internal static string[] FoldersIn(string folder) =>
+        [.. Directory.EnumerateDirectories(folder).Order(StringComparer.Ordinal)];
 
     private static bool HasExtension(string file, params string[]? extensions) =>
         extensions is not null && GetExName(file) is { } own && extensions.Contains(own, StringComparer.OrdinalIgnoreCase);

@@ -23,7 +23,9 @@ public static partial class FileUtils
         WriteFile(path, content, FileMode.Create);
     }
 
-    /// <summary>Writes the text and a line break. The modes that merely open a file do not cut off a longer old content.</summary>
+    /// <summary>
+    /// Writes the text and a line break. The modes that merely open a file do not cut off a longer old content.
+    /// </summary>
     public static void WriteFile(string fileName, string context, FileMode mode)
     {
         using var writer = new StreamWriter(new FileStream(fileName, mode, FileAccess.Write, FileShare.ReadWrite));
@@ -95,7 +97,9 @@ public static partial class FileUtils
     public static byte[]? deflateDeCompressByte(byte[] arrSrcBuf, int iSrcOffset, int iSrcLen) =>
         RawDeflate.Unpack(arrSrcBuf, iSrcOffset, iSrcLen);
 
-    /// <summary>Packs or unpacks a range; null, without a log line, when the range does not start and end inside the array.</summary>
+    /// <summary>
+    /// Packs or unpacks a range; null, without a log line, when the range does not start and end inside the array.
+    /// </summary>
     public static byte[]? deflateCompress(bool bCompress, byte[]? arrSrcBuf, int iSrcOffset, int iSrcLen)
     {
         if (arrSrcBuf is null || iSrcOffset < 0 || iSrcOffset >= arrSrcBuf.Length || iSrcLen > arrSrcBuf.Length - iSrcOffset)

@@ -6,7 +6,9 @@ namespace Kes3;
 
 public static partial class KesHashTabelJson
 {
-    /// <summary>The JSON text of a tree of tables, lists and plain values, or null when something in it has no JSON form.</summary>
+    /// <summary>
+    /// The JSON text of a tree of tables, lists and plain values, or null when something in it has no JSON form.
+    /// </summary>
     public static string? JsonEncode(object? value)
     {
         var builder = new StringBuilder(BUILDER_CAPACITY);

@@ -146,7 +146,9 @@ public static class EngineLog
         WriteFile(level, modelName, text);
     }
 
-    /// <summary>The engine hands the line straight back to <see cref="HandleLog"/>, so the lock is not held while it prints.</summary>
+    /// <summary>
+    /// The engine hands the line straight back to <see cref="HandleLog"/>, so the lock is not held while it prints.
+    /// </summary>
     private static void Print(LogKind kind, string line, EngineObject? context)
     {
         var state = Current;

@@ -9,7 +9,9 @@ public abstract class ExtensionTable
     {
     }
 
-    /// <summary>Encodes each UTF-16 unit by itself, for as long as there is room, and returns the number of bytes written.</summary>
+    /// <summary>
+    /// Encodes each UTF-16 unit by itself, for as long as there is room, and returns the number of bytes written.
+    /// </summary>
     public static int UnicodeToUTF8(ReadOnlySpan<char> source, Span<byte> destination)
     {
         int count = 0;
@@ -32,7 +34,8 @@ public abstract class ExtensionTable
     public static int AscIIHash(ReadOnlySpan<byte> bytes, int count) => Hash(bytes[..count], step: 1);
 
     /// <param name="isUnicode">Whether only the low byte of each unit counts.</param>
-    public static int AscIIHash(string text, bool isUnicode) => Hash(MemoryMarshal.AsBytes(text.AsSpan()), step: isUnicode ? 2 : 1);
+    public static int AscIIHash(string text, bool isUnicode) =>
+        Hash(MemoryMarshal.AsBytes(text.AsSpan()), step: isUnicode ? 2 : 1);
 
     private static int Hash(ReadOnlySpan<byte> bytes, int step)
     {

@@ -6,7 +6,9 @@ public interface IPoolInterface
     void UnloadUnused();
 }
 
-/// <summary>Hands out records from pages of native memory. A record never moves, and a page is freed only when it is empty.</summary>
+/// <summary>
+/// Hands out records from pages of native memory. A record never moves, and a page is freed only when it is empty.
+/// </summary>
 public sealed unsafe class NativePool<T> : IPoolInterface, IDisposable where T : unmanaged
 {
     /// <summary>The most pages that a pool takes; needing more is a sign that records are not released.</summary>

@@ -1,6 +1,8 @@
 namespace Vantor;
 
-/// <summary>Reads whole files of the package, which is an archive on Android and a folder elsewhere. A failure is logged.</summary>
+/// <summary>
+/// Reads whole files of the package, which is an archive on Android and a folder elsewhere. A failure is logged.
+/// </summary>
 internal sealed class PackageReader(Action<string> logError) : IDisposable
 {
     private ZipReader? archive;

@@ -48,7 +48,8 @@ public static class PatcherUtils
 
     public static string? ReadTextAssets(string strFileName) => AsText(ReadAllBytesAssets(strFileName));
 
-    public static string? ReadTextFormPersistentAssets(string strFileName) => AsText(ReadAllBytesFormPersistentAssets(strFileName));
+    public static string? ReadTextFormPersistentAssets(string strFileName) =>
+        AsText(ReadAllBytesFormPersistentAssets(strFileName));
 
     public static string? ReadTextFromStreamingAssets(string strFileName) =>
         AsText(ReadAllByteFromStreamingAssets(strFileName, out _));

@@ -24,7 +24,8 @@ public abstract class PatcherZip
     }
 
     /// <returns>The entry's length, or -1, as when the buffer is too short for it.</returns>
-    public static int ZipFSReadFileInZipFileWithBuffer(ZipReader? oZipFile, string strFileName, ref byte[] arrBytes, out string strError)
+    public static int ZipFSReadFileInZipFileWithBuffer(
+        ZipReader? oZipFile, string strFileName, ref byte[] arrBytes, out string strError)
     {
         byte[] buffer = arrBytes;
         return Attempt(Read, $"file[{strFileName}]", out strError, nameof(ZipFSReadFileInZipFile)) ?? -1;
@@ -72,7 +73,8 @@ public abstract class PatcherZip
     {
         string prefix = folder + "/";
         return zip.Entries
-            .Where(entry => entry.IsFolder == folders && entry.Name != prefix && entry.Name.StartsWith(prefix, StringComparison.Ordinal))
+            .Where(entry => entry.IsFolder == folders)
+            .Where(entry => entry.Name != prefix && entry.Name.StartsWith(prefix, StringComparison.Ordinal))
             .Select(entry => entry.Name);
     }
 

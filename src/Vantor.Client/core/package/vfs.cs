@@ -2,7 +2,9 @@ namespace Vantor;
 
 #pragma warning disable CS8981 // The name is part of the framework's interface.
 
-/// <summary>Reads the package's asset folder from its root, where <see cref="PatcherUtils"/> starts in the platform's folder.</summary>
+/// <summary>
+/// Reads the package's asset folder from its root, where <see cref="PatcherUtils"/> starts in the platform's folder.
+/// </summary>
 public static class vfs
 #pragma warning restore CS8981
 {
@@ -36,7 +38,9 @@ public static class vfs
     public static string? ReadAllTextFromStreamingAssets(string strFileName) =>
         PatcherUtils.AsText(ReadAllByteFromStreamingAssets(strFileName, out _));
 
-    /// <summary>In an archive, the file entries at any depth below a folder; elsewhere, the paths of the folder's own files.</summary>
+    /// <summary>
+    /// In an archive, the file entries at any depth below a folder; elsewhere, the paths of the folder's own files.
+    /// </summary>
     public static List<string>? GetAssetListInStreamingAssets(string strDirName) => List(strDirName, folders: false);
 
     /// <inheritdoc cref="GetAssetListInStreamingAssets"/>

@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>Shortcuts that scripts call as methods of a transform. Where a parameter may be null, a missing object does nothing.</summary>
+/// <summary>
+/// Shortcuts that scripts call as methods of a transform. Where a parameter may be null, a missing object does nothing.
+/// </summary>
 public static class TransformEx
 {
     [LuaLenient]
@@ -37,7 +39,8 @@ public static class TransformEx
 
     /// <summary>Unlike the form that takes a scene object, this makes its argument the child. Scripts rely on that.</summary>
     [LuaLenient]
-    public static void AddTo(this Transform? transform, Transform? child, bool resetLayer = false) => transform.AddChild(child, resetLayer);
+    public static void AddTo(this Transform? transform, Transform? child, bool resetLayer = false) =>
+        transform.AddChild(child, resetLayer);
 
     /// <summary>Gives <paramref name="child"/> and all its descendants the transform's layer.</summary>
     public static void ResetLayer(this Transform transform, Transform child)
@@ -58,13 +61,15 @@ public static class TransformEx
     public static void Reset(this Transform transform) =>
         (transform.LocalPosition, transform.LocalRotation, transform.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
 
-    public static void SetLocalPosition(this Transform transform, float x, float y, float z) => transform.LocalPosition = new(x, y, z);
+    public static void SetLocalPosition(this Transform transform, float x, float y, float z) =>
+        transform.LocalPosition = new(x, y, z);
 
     public static void SetPosition(this Transform transform, float x, float y, float z) => transform.Position = new(x, y, z);
 
     public static void SetLocalScale(this Transform transform, float x, float y, float z) => transform.LocalScale = new(x, y, z);
 
-    public static void SetLocalRotation(this Transform transform, float x, float y, float z) => transform.LocalEulerAngles = new(x, y, z);
+    public static void SetLocalRotation(this Transform transform, float x, float y, float z) =>
+        transform.LocalEulerAngles = new(x, y, z);
 
     public static void SetRotation(this Transform transform, float x, float y, float z) => transform.EulerAngles = new(x, y, z);
 

@@ -9,7 +9,8 @@ public static class TransformUtility
     public static void SetLayerRecursive(SceneObject root, int layer) =>
         root.GetComponentsInChildren<Transform>().ForEach(transform => transform.SceneObject.Layer = layer);
 
-    public static void SetLayerRecursiveByName(SceneObject root, string layerName) => SetLayerRecursive(root, Layers.ByName(layerName));
+    public static void SetLayerRecursiveByName(SceneObject root, string layerName) =>
+        SetLayerRecursive(root, Layers.ByName(layerName));
 
     /// <summary>Depth first, starting with the root itself.</summary>
     public static SceneObject? GetChildTransformByName(SceneObject root, string name) =>

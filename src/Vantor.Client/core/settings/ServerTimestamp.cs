@@ -2,7 +2,9 @@ using Vantor.Lua;
 
 namespace Vantor;
 
-/// <summary>The server's clock in Unix seconds. It runs on the engine's real time, so setting the device's clock does not move it.</summary>
+/// <summary>
+/// The server's clock in Unix seconds. It runs on the engine's real time, so setting the device's clock does not move it.
+/// </summary>
 [LuaBind]
 public static class ServerTimestamp
 {

@@ -42,7 +42,8 @@ public static partial class Util
 
     public static string GetDeviceExtraInfo() => new JsonObject
     {
-        ["device_model"] = $"{DeviceInfo.Model}#{DeviceInfo.Kind}#{DeviceInfo.Processor}#{DeviceInfo.ProcessorCount}##{Gpu.Info.Name}",
+        ["device_model"] =
+            $"{DeviceInfo.Model}#{DeviceInfo.Kind}#{DeviceInfo.Processor}#{DeviceInfo.ProcessorCount}##{Gpu.Info.Name}",
         ["device_height"] = Screen.Height,
         ["device_width"] = Screen.Width,
         ["os_name"] = DeviceInfo.SystemFamily,

@@ -29,7 +29,9 @@ public static partial class Util
     [LuaHidden]
     public static string GetMD5HashFromFile(string path) => HashFile(path, "GetMD5HashFromFile() fail,error:");
 
-    /// <summary>Raises unless the generated Lua data files are exactly those that "checker.bytes" lists. Without it, does nothing.</summary>
+    /// <summary>
+    /// Raises unless the generated Lua data files are exactly those that "checker.bytes" lists. Without it, does nothing.
+    /// </summary>
     public static void CheckerTables()
     {
         string checker = Path.Combine(FrameworkConst.TABLE_PATH, "checker.bytes");
@@ -39,7 +41,8 @@ public static partial class Util
         var expected = ReadChecker(checker);
         var files = Directory.EnumerateFiles(Path.Combine(Application.DataPath, "Lua", "3rd", "Framework", "Data"))
             .Where(file => Path.GetExtension(file) != ".meta");
-        bool allMatch = files.All(file => expected.Remove(Path.GetFileName(file), out string? hash) && hash == GetMD5HashFromFile(file));
+        bool allMatch = files.All(file =>
+            expected.Remove(Path.GetFileName(file), out string? hash) && hash == GetMD5HashFromFile(file));
         if (!allMatch || expected.Count > 0)
             throw new InvalidDataException("配置表的Lua生成检测失败，请重新生成并提交");
     }

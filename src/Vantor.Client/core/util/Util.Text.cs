@@ -17,7 +17,8 @@ public static partial class Util
 
     /// <summary>Without angle brackets, and cut to 32 characters.</summary>
     [LuaHidden]
-    public static string ProcessString(string s) => string.Concat(s.Where(character => character is not ('<' or '>')).Take(LongestDeviceText));
+    public static string ProcessString(string s) =>
+        string.Concat(s.Where(character => character is not ('<' or '>')).Take(LongestDeviceText));
 
     public static string md5(string s) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(s)));
 
@@ -33,6 +34,6 @@ public static partial class Util
         : text.IndexOf(']') is > 0 and var end ? Unescape(text[(end + 1)..])
         : null;
 
-    private static string Unescape(string text) =>
-        AnnouncementEscapes.Aggregate(text, (result, escape) => result.Replace(escape.Escaped, escape.Plain, StringComparison.Ordinal));
+    private static string Unescape(string text) => AnnouncementEscapes.Aggregate(
+        text, (result, escape) => result.Replace(escape.Escaped, escape.Plain, StringComparison.Ordinal));
 }

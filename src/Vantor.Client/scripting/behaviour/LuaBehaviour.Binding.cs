@@ -42,7 +42,8 @@ public partial class LuaBehaviour
             return;
         }
 
-        var state = LuaHelper.GetLuaState() ?? throw new InvalidOperationException($"{luaFileName} cannot be bound without a Lua state.");
+        var state = LuaHelper.GetLuaState()
+            ?? throw new InvalidOperationException($"{luaFileName} cannot be bound without a Lua state.");
         using var scope = state.Enter(out var lua);
         if (PushModule(lua, luaFileName) is { } problem)
         {
@@ -60,7 +61,8 @@ public partial class LuaBehaviour
         ClearClick();
     }
 
-    private static void LogLoadError(string fileName, string problem) => Log.Error($"error occurred while load file: {fileName}, error: {problem}");
+    private static void LogLoadError(string fileName, string problem) =>
+        Log.Error($"error occurred while load file: {fileName}, error: {problem}");
 
     /// <summary>Runs the script's chunk, leaving its table on top of the stack with its arguments filled in.</summary>
     /// <returns>What went wrong instead, or null.</returns>

@@ -8,7 +8,9 @@ public partial class LuaBehaviour
 {
     private readonly Dictionary<string, LuaFunction> buttons = [];
 
-    /// <summary>Listens to the first control that the object has. The handler is filed under the object's name, if that is free.</summary>
+    /// <summary>
+    /// Listens to the first control that the object has. The handler is filed under the object's name, if that is free.
+    /// </summary>
     [LuaLenient]
     public void AddClick(SceneObject? sceneObject, LuaFunction? luaFunction)
     {

@@ -16,7 +16,8 @@ public partial class LuaBehaviour
     private static readonly TypeRegistry TarnTypes = new(typeof(SlicedFilledImage));
     private static readonly TypeRegistry BaseLibraryTypes = new(typeof(object));
 
-    private static readonly TypeRegistry[] ShortNameOrder = [CoreTypes, UiTypes, AnimationTypes, RichTextTypes, SkeletalTypes, TarnTypes];
+    private static readonly TypeRegistry[] ShortNameOrder =
+        [CoreTypes, UiTypes, AnimationTypes, RichTextTypes, SkeletalTypes, TarnTypes];
 
     public static Assembly engineAssembly => CoreTypes.Assembly;
     public static string engineNameSpaceName => CoreTypes.Namespace;
@@ -51,7 +52,8 @@ public partial class LuaBehaviour
         NumberName => typeof(float),
         StringName => typeof(string),
         BooleanName => typeof(bool),
-        _ => FindAsWritten(typeName) ?? ShortNameOrder.Select(types => types.FindShort(typeName)).FirstOrDefault(type => type is not null),
+        _ => FindAsWritten(typeName)
+            ?? ShortNameOrder.Select(types => types.FindShort(typeName)).FirstOrDefault(type => type is not null),
     };
 
     /// <summary>All of the engine's registries are one assembly, so a full name needs no choice among them.</summary>

@@ -17,7 +17,10 @@ public partial class LuaBehaviour : ILoadAware
 
     /// <summary>The types whose code is their position here.</summary>
     public static IReadOnlyList<Type> SupportTypes { get; } =
-        [typeof(float), typeof(bool), typeof(string), typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Color), typeof(Rect), typeof(Bounds)];
+    [
+        typeof(float), typeof(bool), typeof(string), typeof(Vector2), typeof(Vector3), typeof(Vector4),
+        typeof(Color), typeof(Rect), typeof(Bounds),
+    ];
 
     /// <summary>The four arrays as a new map; empty, after an error line, when they do not decode.</summary>
     public Dictionary<string, object?> valueMap

@@ -105,7 +105,9 @@ public partial class LuaBehaviour : View, IPoolItem
         }
     }
 
-    /// <summary>The handles of the objects that the module was given are left to Lua's collector: other scripts may hold them.</summary>
+    /// <summary>
+    /// The handles of the objects that the module was given are left to Lua's collector: other scripts may hold them.
+    /// </summary>
     protected override void OnDestroyed()
     {
         if (!luaSuccess)

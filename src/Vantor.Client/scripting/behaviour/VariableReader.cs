@@ -1,7 +1,8 @@
 namespace Vantor;
 
 /// <summary>Decodes a script component's variables from their four arrays, each with a read position of its own.</summary>
-internal sealed class VariableReader(string[]? storedStrings, float[]? storedSingle, EngineObject?[]? storedObjects, int[]? storedIndex)
+internal sealed class VariableReader(
+    string[]? storedStrings, float[]? storedSingle, EngineObject?[]? storedObjects, int[]? storedIndex)
 {
     private readonly Queue<string> strings = new(storedStrings ?? []);
     private readonly Queue<float> floats = new(storedSingle ?? []);

@@ -34,7 +34,8 @@ public static partial class LuaHelper
 
     public static void SetNowEnterForegroundTime() => GameManager.Instance?.enterForegroundTime = Time.Real;
 
-    public static float GetCurrentForegroundDuration() => GameManager.Instance?.enterForegroundTime is > 0 and float since ? Time.Real - since : 0;
+    public static float GetCurrentForegroundDuration() =>
+        GameManager.Instance?.enterForegroundTime is > 0 and float since ? Time.Real - since : 0;
 
     public static float GetLastForegroundDuration() => GameManager.Instance?.foregroundDuration ?? 0;
 }

@@ -11,5 +11,6 @@ public static partial class LuaHelper
     public static void LogAFEvent(string eventName, string? strParam) =>
         LogAFEvent(eventName, strParam is null ? [] : new Dictionary<string, string> { ["strParam"] = strParam });
 
-    public static void LogAFEvent(string eventName, Dictionary<string, string> table) => Attribution.Service.SendEvent(eventName, table);
+    public static void LogAFEvent(string eventName, Dictionary<string, string> table) =>
+        Attribution.Service.SendEvent(eventName, table);
 }

@@ -13,7 +13,9 @@ public static partial class LuaHelper
         try
         {
             using var document = JsonDocument.Parse(json ?? "");
-            return document.RootElement.ValueKind == JsonValueKind.Object ? JsonSerializer.Serialize(document.RootElement, CompactJson) : "null";
+            return document.RootElement.ValueKind == JsonValueKind.Object
+                ? JsonSerializer.Serialize(document.RootElement, CompactJson)
+                : "null";
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)
         {

@@ -28,6 +28,7 @@ public static partial class LuaHelper
         ]);
         Log.Info("写入完毕");
 
-        static string Describe(Asset asset) => string.Create(CultureInfo.InvariantCulture, $"{asset.Name},{asset.MemorySize / 1024}kb");
+        static string Describe(Asset asset) =>
+            string.Create(CultureInfo.InvariantCulture, $"{asset.Name},{asset.MemorySize / 1024}kb");
     }
 }

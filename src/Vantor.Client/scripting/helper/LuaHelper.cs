@@ -39,7 +39,11 @@ public static partial class LuaHelper
     {
         var manager = GetLuaManager();
         if (manager is null)
-            Log.Error("LuaManager has not inited! If you want to use luavm in editor, it is required that macro MULTI_STATE be added to project settings");
+        {
+            Log.Error("LuaManager has not inited! If you want to use luavm in editor, "
+                + "it is required that macro MULTI_STATE be added to project settings");
+        }
+
         return manager;
     }
 }

@@ -57,7 +57,8 @@ internal static class LuaHost
         return function?.InvokeAll(args);
     }
 
-    public static LuaState Running(LuaState? state) => state ?? throw new InvalidOperationException("The Lua state is not running.");
+    public static LuaState Running(LuaState? state) =>
+        state ?? throw new InvalidOperationException("The Lua state is not running.");
 
     private static void OpenCJson(LuaState state)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Kes;
 using Vantor.Lua;
 
@@ -6,6 +7,8 @@ namespace Vantor.Tests;
 public sealed class BootTests : IDisposable
 {
     private readonly TestRun run = new();
+
+    public BootTests() => new TestPackage().File(("assetcfg.json", """{ "AssetStatu": 2 }""")).Install(run);
 
     public void Dispose() => run.Dispose();
 
@@ -20,13 +23,14 @@ public sealed class BootTests : IDisposable
         Boot("""
             function main()
                 EngineLog.Warning("boot", "on file")
-                seen = { AppConst.Platform, tostring(AppConst.Is64), tostring(ServerTimestamp.GetServerTimestamp() > 1e9) }
+                local hasClock = ServerTimestamp.GetServerTimestamp() > 1e9
+                seen = { AppConst.Platform, tostring(AppConst.Is64), AppConst.PackageStatu, tostring(hasClock) }
             end
             function OnApplicationLaunched() table.insert(seen, "launched") end
             """);
         Boot("error('a second boot runs no script')");
 
-        Assert.Equal(["android", "true", "true", "launched"], LuaManager.Instance!.State!.Get<string[]>("seen")!);
+        Assert.Equal(["android", "true", "2", "true", "launched"], LuaManager.Instance!.State!.Get<string[]>("seen")!);
         Assert.Equal(
             "Transform ResManager NetManager LuaManager GameManager EnvironmentManager AnimationClipEventManager AudioManager "
             + "Timer Looper",
@@ -78,6 +82,23 @@ public sealed class BootTests : IDisposable
             run.Input.Send(kind);
             run.Step(frameTime: seconds);
         }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACollectionUnloadsWhatNothingUses(bool nowait)
+    {
+        Boot();
+        MakeUnusedTexture();
+
+        Game.DoGC(nowait);
+        run.Step(5);
+
+        Assert.DoesNotContain(LoadedAssets.All<Texture>(), texture => texture.Name == "unused");
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void MakeUnusedTexture() => _ = new ImageTexture(1, 1) { Name = "unused" };
     }
 
     [Fact]

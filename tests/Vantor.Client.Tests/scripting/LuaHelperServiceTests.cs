@@ -1,0 +1,56 @@
+using Vantor.Platforms;
+
+namespace Vantor.Tests;
+
+public sealed class LuaHelperServiceTests : IDisposable
+{
+    private readonly TestRun run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Theory]
+    [InlineData("""CJsonToLuaJson('{ "a": [1, null], "b": "\\u4f60" }')""", """{"a":[1,null],"b":"你"}""")]
+    [InlineData("CJsonToLuaJson('[1]')", "null")]
+    [InlineData("CJsonToLuaJson('{')", "null")]
+    [InlineData(@"ToLuaByteBuffer('\0\255'):byte(1, -1)", "0 255")]
+    [InlineData("GetType('Tarn.SlicedFilledImage').Name, LuaHelper.GetType('System.String')", "SlicedFilledImage nil")]
+    [InlineData("GetNetManager(), LuaHelper.GetADManager(), LuaHelper.GetCurrentForegroundDuration()", "nil nil 0")]
+    [InlineData("IsAndroidPlatform(), LuaHelper.IsIOSPlatform(), LuaHelper.IsEngineEditor()", "true false false")]
+    [InlineData("IsURLShemeSafe('https://localhost'), LuaHelper.IsURLShemeSafe('unknown:x')", "true false")]
+    [InlineData("LogGAResEvent('gold', 1, nil, nil, true)", "")]
+    public void ScriptsGetTheirAnswers(string call, string expected) =>
+        Assert.Equal(expected, new Scripts(run).Run($"return LuaHelper.{call}"));
+
+    [Fact]
+    public void OnlyTheStateAndTheLoaderComplainOfAMissingManager()
+    {
+        Assert.All(new object?[] { LuaHelper.GetLuaManager(), LuaHelper.GetLuaState(), LuaHelper.GetLuaLoader() }, Assert.Null);
+
+        Assert.Equal(2, run.TakeErrors().Count(line => line.StartsWith("LuaManager has not inited!", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AttributionEventsCarryATextATableOrNothing()
+    {
+        new Scripts(run).Run("""
+            LuaHelper.LogAFEvent("text", "x")
+            LuaHelper.LogAFEvent("table", { level = "3" })
+            LuaHelper.LogAFEvent("nothing", nil)
+            """);
+
+        Assert.Equal(
+            ["""{"strParam":"x"}}""", """{"level":"3"}}""", "{}}"],
+            File.ReadAllLines(run.Folder[$"data/{LocalAttribution.FileName}"]).Select(line => line.Split("\"values\":")[1]));
+    }
+
+    [Fact]
+    public void TheMemoryReportLeavesOutSmallTextures()
+    {
+        ImageTexture[] textures = [new(25_855 / 5, 5) { Name = "small" }, new(256, 101) { Name = "large" }];
+
+        LuaHelper.DumpMemory(run.Folder["memory.txt"]);
+
+        Assert.Equal(["<========================  Texture", "large,101kb", ""], File.ReadAllLines(run.Folder["memory.txt"])[..3]);
+        GC.KeepAlive(textures);
+    }
+}
