@@ -17,6 +17,9 @@ internal static class Game
         using (var window = new Window(settings.Title, settings.Width, settings.Height, options.Headless))
         {
             using var speaker = options.Headless ? null : Speaker.Open();
+            if (speaker is null && !options.Headless)
+                Console.WriteLine("There is no sound device, so the game is silent.");
+
             var host = new EngineHost
             {
                 Clock = new SystemClock(),
