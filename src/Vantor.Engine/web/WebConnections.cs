@@ -2,11 +2,9 @@ using System.Net;
 
 namespace Vantor.Engine;
 
-/// <summary>The run's pool of HTTP connections. Certificates are validated, and the end of the run ends every transfer.</summary>
+/// <summary>The run's pool of HTTP connections. Certificates are validated.</summary>
 internal sealed class WebConnections : IDisposable
 {
-    private readonly CancellationTokenSource ended = new();
-
     // No time-out here: the client's would cover a whole download, where only silence is a failure.
     public HttpClient Client { get; } = new(new SocketsHttpHandler
     {
@@ -17,13 +15,7 @@ internal sealed class WebConnections : IDisposable
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    public CancellationToken Ended => ended.Token;
-
-    public void Dispose()
-    {
-        ended.Cancel();
-        Client.Dispose();
-    }
+    public void Dispose() => Client.Dispose();
 
     /// <summary>The system's proxy, except for this machine's own servers, which a proxy could not reach.</summary>
     private sealed class SystemProxy : IWebProxy

@@ -81,7 +81,7 @@ public sealed class WebRequest : Operation, IDisposable
             throw new InvalidOperationException("A request can be sent only once.");
 
         transfer = new WebTransfer(this, PerRun.Of<WebConnections>());
-        return Task.Run(transfer.RunAsync);
+        return Workers.Run(transfer.RunAsync);
     }
 
     private void Publish(WebResponse result)

@@ -22,9 +22,9 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     public void Abort() => stop.Cancel();
 
     /// <summary>Never fails: whatever happens is in the response.</summary>
-    public async Task<WebResponse> RunAsync()
+    public async Task<WebResponse> RunAsync(CancellationToken runEnded)
     {
-        using var withTheRun = connections.Ended.Register(Abort);
+        using var withTheRun = runEnded.Register(Abort);
         try
         {
             NoteActivity();

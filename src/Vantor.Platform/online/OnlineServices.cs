@@ -17,7 +17,7 @@ public static class OnlineServices
         {
             bool isRefused = Settings.Get("onlineServices") == "fail";
             string idFile = Path.Combine(Application.PersistentPath, "online", "installation-id");
-            Task.Run(() => isRefused ? throw new IOException("The online services refused the sign-in.") : ReadOrIssueId(idFile))
+            Workers.Run(() => isRefused ? throw new IOException("The online services refused the sign-in.") : ReadOrIssueId(idFile))
                 .ContinueWith(signIn => OnMainThread(() => Publish(environment, signIn)));
         }
 

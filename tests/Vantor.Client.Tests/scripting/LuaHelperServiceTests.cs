@@ -22,6 +22,14 @@ public sealed class LuaHelperServiceTests : IDisposable
         Assert.Equal(expected, new Scripts(run).Run($"return LuaHelper.{call}"));
 
     [Fact]
+    public void AScriptSetsTheServersClockInUnixSeconds()
+    {
+        new Scripts(run).Run("ServerTimestamp.SetBaseServerTimestamp(1000.9)");
+
+        Assert.Equal(1000, ServerTimestamp.GetServerTimestamp());
+    }
+
+    [Fact]
     public void OnlyTheStateAndTheLoaderComplainOfAMissingManager()
     {
         Assert.All(new object?[] { LuaHelper.GetLuaManager(), LuaHelper.GetLuaState(), LuaHelper.GetLuaLoader() }, Assert.Null);

@@ -43,6 +43,23 @@ public sealed class ScriptVariableTests : IDisposable
     }
 
     [Fact]
+    public void AScriptCanWriteBackWhatItHasRead()
+    {
+        behaviour.valueMap = new()
+        {
+            ["speeds"] = new[] { 1.5f, 2 },
+            ["names"] = new[] { "a" },
+            ["points"] = new[] { Vector3.One },
+            ["parts"] = new EngineObject[] { run.Add<Image>(), new SceneObject("part") },
+        };
+        var before = behaviour.valueMap;
+
+        new Scripts(run) { ["behaviour"] = behaviour }.Run("behaviour.valueMap = behaviour.valueMap");
+
+        Assert.Equal(before, behaviour.valueMap);
+    }
+
+    [Fact]
     public void AnUnknownEnumerationLeavesLaterVariablesAligned()
     {
         (behaviour.storedStrings, behaviour.storedIndex) = (["gone", "No.Such.Type", "flag"], [999, 3, 1, 5]);

@@ -114,6 +114,17 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void QuittingDuringADownloadLeavesNoPartOfIt()
+    {
+        WebRequest.Download(server.Url + "/silent", run.Folder["downloads/file"]).Send();
+        run.StepUntil(() => File.Exists(run.Folder["downloads/file" + AtomicFile.PartialExtension]));
+
+        run.Restart();
+
+        Assert.Empty(Directory.GetFiles(run.Folder["downloads"]));
+    }
+
+    [Fact]
     public void An_untrusted_certificate_is_refused()
     {
         using var key = ECDsa.Create();

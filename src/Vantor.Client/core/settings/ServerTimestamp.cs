@@ -20,6 +20,10 @@ public static class ServerTimestamp
         Current.timezoneOffset = (int)DateTimeOffset.Now.Offset.TotalSeconds;
     }
 
+    /// <summary>The scripts' form, as they have no dates.</summary>
+    public static void SetBaseServerTimestamp(double unixSeconds) =>
+        SetBaseServerTimestamp(DateTime.UnixEpoch.AddSeconds(unixSeconds));
+
     /// <summary>Falls back on the device's clock if no server has told the time.</summary>
     public static void CheckBaseServerTimestamp()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vantor.Lua;
 
 namespace Vantor;
 
@@ -16,12 +17,32 @@ internal sealed class VariableWriter
         var writer = new VariableWriter();
         foreach (var (name, value) in values)
         {
-            // Every number that comes from Lua is a double.
             if (value is not null)
-                writer.WriteVariable(name, value is double number ? (float)number : value);
+                writer.WriteVariable(name, Storable(value));
         }
 
         return ([.. writer.strings], [.. writer.floats], [.. writer.objects], [.. writer.integers]);
+    }
+
+    /// <summary>From Lua every number comes as a double, and an array as a table whose first element tells its type.</summary>
+    private static object Storable(object value)
+    {
+        if (value is not LuaTable table)
+            return value is double number ? (float)number : value;
+
+        return table.Get<object>(1) switch
+        {
+            null or double => table.To<float[]>(),
+            EngineObject => table.To<EngineObject?[]>(),
+            var first => ArrayOf(first.GetType(), table.To<object[]>()),
+        };
+    }
+
+    private static Array ArrayOf(Type type, object[] items)
+    {
+        var array = Array.CreateInstance(type, items.Length);
+        items.CopyTo(array, 0);
+        return array;
     }
 
     private void WriteVariable(string name, object value)
