@@ -27,11 +27,11 @@ public sealed class SoundEvent
         return instance;
     }
 
-    private Recording? Decode()
+    private Task<Recording>? Decode()
     {
         try
         {
-            return Bank.Recordings[Settings.Sound].Value;
+            return Bank.RecordingOf(Settings);
         }
         catch (BankLoadException error)
         {

@@ -10,11 +10,11 @@ public enum StopMode
 /// <summary>One event that its owner starts, moves and stops. Using one that is no longer valid does nothing.</summary>
 public sealed class SoundInstance
 {
-    private Recording? recording;
+    private Task<Recording>? recording;
     private Voice? voice;
     private bool isReleased;
 
-    internal SoundInstance(SoundEvent soundEvent, Recording? recording) => (Event, this.recording) = (soundEvent, recording);
+    internal SoundInstance(SoundEvent soundEvent, Task<Recording>? recording) => (Event, this.recording) = (soundEvent, recording);
 
     /// <summary>Until it has been released and has fallen silent, or its bank is unloaded.</summary>
     public bool IsValid => recording is not null && (!isReleased || IsPlaying);
@@ -55,6 +55,12 @@ public sealed class SoundInstance
 
     internal void Update()
     {
+        if (recording?.Exception?.InnerException is { } damage)
+        {
+            Log.Error(damage.Message);
+            Invalidate();
+        }
+
         if (Followed is { IsAlive: true })
             Position = Followed.Position;
 

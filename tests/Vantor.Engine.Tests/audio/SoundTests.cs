@@ -9,6 +9,7 @@ public sealed class SoundTests : IDisposable
           "events": {
             "plain": { "sound": "sound", "bus": "effects" },
             "theme": { "sound": "sound", "bus": "music", "loop": true, "fadeIn": 1, "fadeOut": 0.5 },
+            "late": { "sound": "sound", "loop": true, "mayStartLate": true },
             "placed": { "sound": "sound", "loop": true, "range": [2, 10] } } }
         """;
 
@@ -147,6 +148,31 @@ public sealed class SoundTests : IDisposable
                 Assert.True(Record.Exception(() => Recording.Decode(damaged)) is null or InvalidDataException);
             }
         }
+    }
+
+    [Fact]
+    public void ASoundThatMayStartLateIsHeardOnceItIsDecoded()
+    {
+        Load(TestMedia.Hum(0.4f));
+
+        Start("late");
+
+        run.StepUntil(() => sink.Level() != Vector2.Zero);
+        AssertLevel(0.4f);
+    }
+
+    [Fact]
+    public void ASoundThatMayStartLateDoesNotHoldUpItsBankAndReportsItsDamageWhenPlayed()
+    {
+        byte[] music = """{ "events": { "late": { "sound": "sound", "mayStartLate": true } } }"""u8.ToArray();
+        byte[] bank = Archives.Deflated([(BankFile.EntryName, music), ("sound", "OggS"u8.ToArray())]);
+        Sound.LoadBank("Music", run.Folder.Write("Music.bank", bank), loadSamples: true);
+        Sound.FinishLoading();
+
+        var instance = Start("late");
+
+        run.StepUntil(() => !instance.IsValid);
+        Assert.Contains("Music.bank", Assert.Single(run.TakeErrors()));
     }
 
     private static SoundInstance Start(string path)

@@ -4,6 +4,7 @@ namespace Vantor.Engine.Audio;
 internal sealed class Bank
 {
     private readonly string location;
+    private readonly Dictionary<string, Task<Recording>> recordings;
 
     /// <exception cref="BankLoadException">The file is missing or damaged.</exception>
     public Bank(string location)
@@ -13,7 +14,7 @@ internal sealed class Bank
         {
             using var archive = Bundle.ReadDirectory(location);
             Description = BankFile.Read(BankFile.EntryName, archive.Read(BankFile.EntryName));
-            Recordings = Description.Sounds.ToDictionary(sound => sound, sound => Deferred(sound, archive.Read(sound)));
+            recordings = Description.Sounds.ToDictionary(sound => sound, sound => Deferred(sound, archive.Read(sound)));
         }
         catch (Exception error) when (Location.IsReadError(error) || error is ContentException)
         {
@@ -23,16 +24,31 @@ internal sealed class Bank
 
     public BankFile Description { get; }
 
-    /// <summary>By sound file. Reading one may throw a <see cref="BankLoadException"/>.</summary>
-    public Dictionary<string, Lazy<Recording>> Recordings { get; }
-
     /// <summary>Null unless the sounds were asked for ahead of their use.</summary>
     public Task? Decoding { get; private set; }
 
-    public void DecodeInBackground() =>
-        Decoding ??= Task.WhenAll(Recordings.Values.Select(recording => Task.Run(() => recording.Value)));
+    /// <summary>Starts on every sound. <see cref="Decoding"/> leaves out those that may start late.</summary>
+    public void DecodeInBackground()
+    {
+        foreach (var recording in recordings.Values.Where(recording => recording.Status == TaskStatus.Created))
+            recording.Start(TaskScheduler.Default);
 
-    private Lazy<Recording> Deferred(string sound, byte[] file) => new(() =>
+        Decoding = Task.WhenAll(Description.Events.Values.Where(played => !played.MayStartLate).Select(played => recordings[played.Sound]));
+    }
+
+    /// <summary>The event's sound, which is ready unless the event may start late.</summary>
+    /// <exception cref="BankLoadException">It has turned out to be damaged.</exception>
+    public Task<Recording> RecordingOf(EventSettings played)
+    {
+        var recording = recordings[played.Sound];
+        if (recording.Status == TaskStatus.Created)
+            recording.Start(TaskScheduler.Default);
+        if (!played.MayStartLate || recording.IsFaulted)
+            recording.GetAwaiter().GetResult();
+        return recording;
+    }
+
+    private Task<Recording> Deferred(string sound, byte[] file) => new(() =>
     {
         try
         {

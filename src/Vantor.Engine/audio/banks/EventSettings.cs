@@ -16,6 +16,10 @@ internal sealed class EventSettings : ILoadAware
     [Stored("loop")]
     public bool Loops { get; init; }
 
+    /// <summary>For long music: nothing waits for it to be decoded, and it is heard from when it has been.</summary>
+    [Stored]
+    public bool MayStartLate { get; init; }
+
     /// <summary>In seconds.</summary>
     [Stored]
     public float FadeIn { get; init; }

@@ -4,7 +4,7 @@ namespace Vantor.Engine.Audio;
 /// One playing of a recording. The mixer's thread owns its progress; the main thread only sets single values, so neither waits
 /// for the other.
 /// </summary>
-internal sealed class Voice(Recording recording, EventSettings settings, SoundBus bus) : IVoice
+internal sealed class Voice(Task<Recording> decoding, EventSettings settings, SoundBus bus) : IVoice
 {
     /// <summary>A change of loudness takes up to 5 ms, for a sudden one would click.</summary>
     private const float GlidePerFrame = 200f / IAudioSink.Rate;
@@ -29,6 +29,10 @@ internal sealed class Voice(Recording recording, EventSettings settings, SoundBu
 
     public void AddTo(Span<Vector2> frames)
     {
+        if (!decoding.IsCompletedSuccessfully)
+            return;
+
+        var recording = decoding.Result;
         var wanted = new Vector2(left, right) * bus.Gain;
         var gain = heardGain ?? wanted;
         var glide = new Vector2(GlidePerFrame);
