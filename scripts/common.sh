@@ -52,10 +52,11 @@ set_up() {
     dotnet --version >/dev/null 2>&1 || fail "$no_sdk"
 }
 
-# Builds the given solution and links the two executables into artifacts/bin.
+# Builds the given solution and links the two executables into artifacts/bin. The client's is compiled ahead of time.
 build() {
     dotnet build "$1" --configuration Release --verbosity quiet --nologo
+    dotnet publish src/Vantor.Desktop --configuration Release --no-build --verbosity quiet --nologo
     mkdir -p artifacts/bin
-    ln -sf ../build/bin/Vantor.Desktop/release/vantor artifacts/bin/vantor
+    ln -sf ../build/publish/Vantor.Desktop/release/vantor artifacts/bin/vantor
     ln -sf ../build/bin/Vantor.Tools/release/vantor-tools artifacts/bin/vantor-tools
 }

@@ -3,7 +3,8 @@ namespace Vantor.EndToEnd.Tests;
 /// <summary>Starts the two real programs.</summary>
 public static class Executables
 {
-    public static string Client { get; } = Path.Combine(AppContext.BaseDirectory, "vantor");
+    public static string Client { get; } =
+        Environment.GetEnvironmentVariable("VANTOR_CLIENT") ?? Path.Combine(AppContext.BaseDirectory, "vantor");
 
     public static string Tools { get; } = Path.Combine(AppContext.BaseDirectory, "vantor-tools");
 
