@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 using Vantor.Engine.UI;
 
 namespace Vantor.EndToEnd.Tests;
@@ -26,16 +23,16 @@ public sealed class DevToolsTests : IDisposable
         using var display = new VirtualDisplay();
         using var game = Executables.Play(display,
             [package, "--data", folder["data"], .. settings.SelectMany(setting => new[] { "--set", setting })]);
-        var remote = IPEndPoint.Parse(game.WaitForLine("TcpServer: ").Split(' ')[^1]);
+        var remote = new RemoteConsole(game);
 
-        Assert.Equal("42\t铜币\n", Ask(remote, "6 * 7, '铜币'"));
-        Assert.Equal("error: remote:1: no\n", Ask(remote, "local why = 'no' error(why)"));
+        Assert.Equal("42\t铜币\n", remote.Ask("6 * 7, '铜币'"));
+        Assert.Equal("error: remote:1: no\n", remote.Ask("local why = 'no' error(why)"));
 
-        string leaked = Ask(remote, "Forgetful = { cache = {} } return string.format('%p', Forgetful.cache)").TrimEnd();
-        Ask(remote, "DevTools.snapshot()");
+        string leaked = remote.Ask("Forgetful = { cache = {} } return string.format('%p', Forgetful.cache)").TrimEnd();
+        remote.Ask("DevTools.snapshot()");
         Assert.EndsWith("._G.Forgetful.cache", game.WaitForLine($"{Convert.ToInt64(leaked, 16)} : "));
 
-        Ask(remote, "DevTools.device:LogSystemInfo()");
+        remote.Ask("DevTools.device:LogSystemInfo()");
         game.WaitForLine("graphicsDeviceType: OpenGL");
 
         RecordTwoParts(display);
@@ -44,16 +41,6 @@ public sealed class DevToolsTests : IDisposable
         display.CloseWindow();
         Assert.Equal(0, game.WaitForExit());
         Assert.DoesNotContain(game.Lines, line => line.StartsWith("error:", StringComparison.Ordinal));
-    }
-
-    private static string Ask(IPEndPoint remote, string code)
-    {
-        using var client = new TcpClient(AddressFamily.InterNetwork) { ReceiveTimeout = (int)ChildProcess.Patience.TotalMilliseconds };
-        client.Connect(remote);
-        using var answer = new StreamReader(client.GetStream());
-        client.Client.Send(Encoding.UTF8.GetBytes(code));
-        client.Client.Shutdown(SocketShutdown.Send);
-        return answer.ReadToEnd();
     }
 
     private void RecordTwoParts(VirtualDisplay display)

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>
+/// Somebody at one launch of the sample, with a real mouse and keyboard. The game tells where things are and what they say (see
+/// Eyes.lua), and every step waits until it can be taken.
+/// </summary>
+public sealed partial class Player : IDisposable
+{
+    private const string Nothing = "nil";
+
+    /// <summary>A flat colour with a few words on it stays far below this; any of the sample's screens is far above.</summary>
+    private const int FewestColors = 2000;
+
+    private readonly VirtualDisplay display;
+    private readonly ChildProcess game;
+    private readonly RemoteConsole console;
+    private ImageTexture? lastScreen;
+
+    /// <summary>Launches the game and sits through its update.</summary>
+    public Player(VirtualDisplay display, string package, string data, params string[] settings)
+    {
+        string[] all = ["development=true", "remoteConsolePort=0", .. settings];
+        this.display = display;
+        game = Executables.Play(display, [package, "--data", data, .. all.SelectMany(setting => new[] { "--set", setting })]);
+        try
+        {
+            Until(() => !IsBlank(display.Screenshot()), () => "The window stays blank.");
+            console = new RemoteConsole(game);
+            Assert.Equal("ok\n", console.Ask(File.ReadAllText(Path.Combine(Repository.Root, "tests/Vantor.EndToEnd.Tests/play/Eyes.lua"))));
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Waits until the screen or page takes input, and the window shows it.</summary>
+    public void Reaches(string screen)
+    {
+        game.WaitForLine($"Screen ready: {screen}");
+        SeesSomethingNew(screen);
+    }
+
+    public void WaitsFor(string logLine) => game.WaitForLine(logLine);
+
+    public void Reads(string path, string text) => Await("text", path, text);
+
+    public void SeesSwitch(string path, bool isOn) => Await("isOn", path, isOn ? "true" : "false");
+
+    public void Clicks(string path)
+    {
+        // The same place twice, since a panel may still be on its way there.
+        string place = Nothing;
+        Until(() => place == (place = Look("place", path)) && place != Nothing, () => $"{path} never came within reach.");
+
+        int[] point = [.. place.Split(' ').Select(number => int.Parse(number, CultureInfo.InvariantCulture))];
+        display.Click(point[0], point[1]);
+    }
+
+    public void Types(string field, string text)
+    {
+        Clicks(field);
+        Await("hasCaret", field, "true");
+        display.Type(text);
+        Reads(field, text);
+    }
+
+    public void Presses(string key) => display.Press(key);
+
+    public void ClosesTheWindow() => display.CloseWindow();
+
+    /// <summary>Waits for the game to end, in order and without ever having complained.</summary>
+    public void SeesTheGameEnd()
+    {
+        Assert.Equal(0, game.WaitForExit());
+        Check(!HasComplained(), "The game logged a warning or an error.");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    [GeneratedRegex(@"^$|^127\.0\.0\.1:|^TcpServer Received|^Lua Result")]
+    private static partial Regex ConsoleChatter();
+
+    private static bool IsBlank(ImageTexture picture) => picture.Pixels.ToArray().Distinct().Count() < FewestColors;
+
+    /// <summary>Whether one pixel in a hundred has plainly changed.</summary>
+    private static bool Differs(ImageTexture picture, ImageTexture other) =>
+        picture.Pixels.ToArray().Zip(other.Pixels.ToArray()).Count(pair => Math.Abs(pair.First.G - pair.Second.G) > 16)
+        > picture.Pixels.Length / 100;
+
+    private void SeesSomethingNew(string name)
+    {
+        var former = lastScreen;
+        Until(() => !IsBlank(lastScreen = display.Screenshot()) && (former is null || Differs(lastScreen, former)),
+            () => $"In place of {name} the window {(IsBlank(lastScreen!) ? "is blank" : "still shows what it did before")}.");
+    }
+
+    private void Await(string question, string path, string expected) =>
+        Until(() => Look(question, path) == expected, () => $"{question} of {path} is {Look(question, path)}, not {expected}.");
+
+    private string Look(string question, string path)
+    {
+        string answer = console.Ask($"Eyes.{question}('{path}')").TrimEnd('\n');
+        Check(!answer.StartsWith("error: ", StringComparison.Ordinal), answer);
+        return answer;
+    }
+
+    /// <summary>Each try waits for the game's next frame or for the display, so there is no need to pause between them.</summary>
+    private void Until(Func<bool> isDone, Func<string> describeFailure)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!isDone())
+        {
+            Check(!HasComplained(), "The game logged a warning or an error.");
+            if (waited.Elapsed > ChildProcess.Patience)
+                Check(false, describeFailure());
+        }
+    }
+
+    private bool HasComplained() =>
+        game.Lines.Any(line => line.StartsWith("warning:", StringComparison.Ordinal) || line.StartsWith("error:", StringComparison.Ordinal));
+
+    // The console logs each question and answer, which would bury the rest.
+    private void Check(bool holds, string problem)
+    {
+        if (!holds)
+            Assert.Fail($"{problem} The game's output was:\n{string.Join('\n', game.Lines.Where(line => !ConsoleChatter().IsMatch(line)))}");
+    }
+}
