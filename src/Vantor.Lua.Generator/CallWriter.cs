@@ -15,6 +15,7 @@ internal sealed class CallWriter
     private readonly List<string> locals = [];
     private readonly List<string> outputs = [];
     private bool takesStack;
+    private bool isVoid;
 
     public CallWriter(string name, bool isStatic, IEnumerable<IParameterSymbol> declared)
     {
@@ -50,6 +51,7 @@ internal sealed class CallWriter
                 [.. tuple.TupleElements.Select(part => $"result.{part.Name}"), .. outputs],
             _ => ["result", .. outputs],
         };
+        isVoid = results.Count == 0;
         IsLeaf &= results.Count <= MostLeafResults;
         if (results is { Count: 1 } && results[0] == "result")
             return Member("Call", $"lua.Return({call})");
@@ -62,8 +64,11 @@ internal sealed class CallWriter
     public string Member(string access, string body)
     {
         string list = string.Join(", ", takesStack ? [.. parameters, "new(typeof(object), LuaPresence.Rest)"] : parameters);
-        string traits = IsLeaf ? $" {{ Leaf = static (ref LeafCall lua) => {body} }}" : IsLenient ? " { IsLenient = true }" : "";
-        return $"new(\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body}){traits}";
+        string traits = (IsLeaf ? $"Leaf = static (ref LeafCall lua) => {body}, " : "")
+            + (IsLenient ? "IsLenient = true, " : "")
+            + (isVoid ? "IsVoid = true, " : "");
+        string arguments = $"\"{name}\", LuaAccess.{access}, {(isStatic ? "true" : "false")}, [{list}], static lua => {body}";
+        return $"new({arguments}) {{ {traits}}}";
     }
 
     private static string Read(ITypeSymbol type, int index)

@@ -75,10 +75,11 @@ internal sealed class ClassRegistry(LuaState state)
     {
         var first = overloads[0];
         LuaCallback callback = first.Access == LuaAccess.Call ? new OverloadSet(overloads).Call : first.Body;
+        bool isVoid = Array.TrueForAll(overloads, overload => overload.IsVoid);
         if (overloads is [{ Leaf: not null }])
             new LeafFunction(state, first, callback).Push(lua, name);
         else
-            new HostFunction(state, name, callback, takesSelf: !first.IsStatic).Push(lua);
+            new HostFunction(state, name, callback, takesSelf: !first.IsStatic) { IsVoid = isVoid }.Push(lua);
     }
 
     private IEnumerable<LuaClass> ClassesOf(Type type) =>

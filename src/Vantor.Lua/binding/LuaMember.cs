@@ -41,6 +41,9 @@ public sealed record LuaMember(string Name, LuaAccess Access, bool IsStatic, Lua
     /// <inheritdoc cref="LuaLenientAttribute"/>
     public bool IsLenient { get; init; }
 
+    /// <summary>A promise that a call has no results.</summary>
+    public bool IsVoid { get; init; }
+
     public int FewestArguments { get; } = Parameters.Count(parameter => parameter.Presence < LuaPresence.Optional);
 
     public int MostArguments { get; } = Parameters is [.., { Presence: LuaPresence.Rest }] ? int.MaxValue : Parameters.Length;

@@ -8,6 +8,7 @@ internal enum BridgeFunction
 {
     Traceback,
     Guard,
+    GuardVoid,
     Grow,
     Index,
     ToText,

@@ -12,9 +12,12 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
 {
     private readonly LuaState state = state;
 
+    /// <inheritdoc cref="LuaMember.IsVoid"/>
+    public bool IsVoid { get; init; }
+
     public void Push(LuaStack lua)
     {
-        state.Bridge.Push(lua, BridgeFunction.Guard);
+        state.Bridge.Push(lua, IsVoid ? BridgeFunction.GuardVoid : BridgeFunction.Guard);
         lua_pushlightuserdata(lua.L, state.Pin(this));
         lua_pushcclosure(lua.L, &Enter, 1);
         lua.Call(1, 1);
