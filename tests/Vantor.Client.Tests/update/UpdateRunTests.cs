@@ -34,6 +34,7 @@ public sealed class UpdateRunTests : UpdateRig
     [InlineData("0.9.9.7", "0,0,more", Success)]
     [InlineData("1.0.1.7", "0,0", "package https://store.invalid/game")]
     [InlineData("9.0.0.7", "1,1", "maintenance")]
+    [InlineData("1.0.0.7", "1,no", "maintenance")]
     [InlineData("1.0.0.7", "1", "UPDATE_ERROR_CSV")]
     [InlineData("1.0.0.7", "no,0", "UPDATE_ERROR_CSV")]
     [InlineData("1.7", "0,0", "UPDATE_ERROR_CSV")]

@@ -157,14 +157,15 @@ public partial class KesBundleUpdater : Component
     private bool MayPlay(VersionLine version)
     {
         (AppConst.loginUrl, AppConst.iapUrl) = (version.LoginUrl, version.ReceiptUrl);
-        var (isInMaintenance, skipsUpdate) = (version.IsInMaintenance, version.SkipsUpdate);
-        if (isInMaintenance)
+
+        // Maintenance is read first: during it the rest of the line need not make sense.
+        if (version.IsInMaintenance)
         {
             OnServerMaintenance();
             return false;
         }
 
-        skip_hotfix |= skipsUpdate;
+        skip_hotfix |= version.SkipsUpdate;
         if (checkNeedApkUpdate(clientVersionStr, version.ServerVersion))
         {
             OnUpdateAPK(version.PackageUrl);
