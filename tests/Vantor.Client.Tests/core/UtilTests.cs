@@ -56,9 +56,11 @@ public sealed class UtilTests : IDisposable
     [InlineData("a.lua", "a", true)]
     [InlineData("a.lua", "edited", false)]
     [InlineData("a.meta", "a", false)]
-    public void TheTableCheckWantsExactlyTheListedFiles(string file, string content, bool passes)
+    [InlineData(null, null, false)]
+    public void TheTableCheckWantsExactlyTheListedFiles(string? file, string? content, bool passes)
     {
-        run.Folder.Write($"package.zip/Lua/3rd/Framework/Data/{file}", content);
+        if (file is not null)
+            run.Folder.Write($"package.zip/Lua/3rd/Framework/Data/{file}", content!);
         Util.CheckerTables();
 
         Directory.CreateDirectory(FrameworkConst.TABLE_PATH);

@@ -39,7 +39,9 @@ public static partial class Util
             return;
 
         var expected = ReadChecker(checker);
-        var files = Directory.EnumerateFiles(Path.Combine(Application.DataPath, "Lua", "3rd", "Framework", "Data"))
+        // Without the folder every listed file is missing, which is the same failure.
+        string folder = Path.Combine(Application.DataPath, "Lua", "3rd", "Framework", "Data");
+        var files = (Directory.Exists(folder) ? Directory.EnumerateFiles(folder) : [])
             .Where(file => Path.GetExtension(file) != ".meta");
         bool allMatch = files.All(file =>
             expected.Remove(Path.GetFileName(file), out string? hash) && hash == GetMD5HashFromFile(file));
