@@ -22,7 +22,7 @@ public sealed class InputFieldTests : IDisposable
     public void Dispose() => run.Dispose();
 
     [Fact]
-    public void ACopyOfAFieldThatIsBeingEditedHasNoCaret()
+    public void A_copy_of_a_field_that_is_being_edited_has_no_caret()
     {
         var copy = input.SceneObject.Copy(input.Transform.Parent);
         run.Step();

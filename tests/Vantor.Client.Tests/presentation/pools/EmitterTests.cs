@@ -71,7 +71,7 @@ public sealed class EmitterTests : IDisposable
     }
 
     [Fact]
-    public void CopiesAreTakenBackWhileTheEmitterIsInactive()
+    public void Copies_are_taken_back_while_the_emitter_is_inactive()
     {
         var emitter = Create(["Coin"], _ => { });
         emitter.ScheduleOneShot();

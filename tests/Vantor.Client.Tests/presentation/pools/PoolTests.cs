@@ -66,7 +66,7 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
-    public void ACopyMayDestroyItselfWhenItIsRecycled()
+    public void A_copy_may_destroy_itself_when_it_is_recycled()
     {
         var pool = Pool.Create("Loot", new SceneObject("Coin"), 0, false);
         pool.Recycle(pool.Fetch().AddComponent<SingleUse>().SceneObject, false);

@@ -45,7 +45,7 @@ public sealed class TextPicTests : IDisposable
     }
 
     [Fact]
-    public void ACopyOfALabelDoesNotKeepTheIconsOfItsModel()
+    public void A_copy_of_a_label_does_not_keep_the_icons_of_its_model()
     {
         label.Text = "#1";
         run.Step();

@@ -143,7 +143,7 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
-    public void TheOuterViewSpringsBackWhenTheInnerOneGoesAwayInMidDrag()
+    public void The_outer_view_springs_back_when_the_inner_one_goes_away_in_mid_drag()
     {
         var (outer, inner) = NestedViews();
         run.Press(50, 100);

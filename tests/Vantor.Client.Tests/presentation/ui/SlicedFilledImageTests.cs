@@ -60,7 +60,7 @@ public sealed class SlicedFilledImageTests : IDisposable
     }
 
     [Fact]
-    public void Stored_values_are_limited_and_a_late_atlas_reaches_the_mesh()
+    public void Stored_values_are_limited_and_the_bar_waits_for_its_late_atlas()
     {
         var store = TestContent.Mount(
             ("Assets/Bars.spriteatlas", "{}"),
@@ -74,6 +74,7 @@ public sealed class SlicedFilledImageTests : IDisposable
         SpriteAtlases.Requested += (_, reply) => answer = reply;
         var loaded = store.Load<SceneObject>("Assets/Bar.template")!.Copy(bar.Transform).GetComponent<SlicedFilledImage>()!;
         run.Step();
+        Assert.Equal(0, loaded.Mesh.Count);
 
         answer!(store.Load<SpriteAtlas>("Assets/Bars.spriteatlas"));
         run.Step();

@@ -97,9 +97,10 @@ public partial class SlicedFilledImage : Graphic, ILayoutElement, IHitFilter, IL
 
     protected override void BuildMesh(VertexList mesh)
     {
+        // A sprite whose atlas has not arrived yet would show as a white bar.
         if (activeSprite is not { } shown)
             base.BuildMesh(mesh);
-        else if (m_FillAmount >= LeastVisibleFill)
+        else if (shown.Texture is not null && m_FillAmount >= LeastVisibleFill)
             AddCells(mesh, GridOf(shown));
     }
 
