@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Web;
 using TarnSDKLibrary;
+using Vantor.Platforms;
 
 namespace Vantor.Tests;
 
@@ -98,6 +100,33 @@ public sealed class PurchaseTests : IDisposable
         game.Run.Settings.Remove("storeConnectOutcome");
         game.Expect("openShop()", "open 5");
         Assert.Equal("Handful of Coins $0.99", game.Lua.Run("local first = Services.Shop.products()[1] return first.title, first.price"));
+    }
+
+    [Fact]
+    public void OnlyABoughtSubscriptionHasSubscriptionInformation()
+    {
+        const int Days = 30 * 24 * 3600;
+        game.Start(server.Url);
+        string Info(string id) => game.Lua.Run($"local info = LuaHelper.GetIAPManager():GetSubscriptionInfo('{id}') return info and info.SecondsLeft");
+
+        Assert.Equal("nil", Info("monthly_pass"));
+        game.Expect("openShop()", "open 5");
+        game.Settle();
+        Assert.Equal(["nil", "nil"], [Info("nothing"), Info("monthly_pass")]);
+        game.Lua.Run(Buy);
+        game.AwaitEvent("purchase_verify");
+        Assert.Equal("nil", Info("coins_small"));
+
+        server.Answer = call =>
+            $"{SignedToken.ReadUnverified<ReceiptClaim>(HttpUtility.ParseQueryString(call.Text)["receipt"]!)!.Product},ok";
+        game.Expect("", "delivered coins_small bought");
+        game.Expect("Services.Shop.buy('monthly_pass', note('buy'))", "delivered monthly_pass bought", "buy true");
+        Assert.InRange(long.Parse(Info("monthly_pass"), CultureInfo.InvariantCulture), Days - 60, Days);
+
+        string[] failures = ["not initialized", "no product", "no receipt", "no info"];
+        Assert.Equal(
+            failures.Select(failure => "[IAPManager] GetSubscriptionInfo failed: " + failure),
+            game.LogLines.Where(line => line.StartsWith("[IAPManager] GetSubscriptionInfo failed", StringComparison.Ordinal)));
     }
 
     private void Open()

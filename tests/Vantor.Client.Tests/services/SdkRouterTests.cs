@@ -41,6 +41,27 @@ public sealed class SdkRouterTests : IDisposable
         Assert.Contains("broken", Assert.Single(game.Run.TakeErrors()));
     }
 
+    [Fact]
+    public void AnEventRaisedWhileOneIsHandledWaitsForTheNextFrame()
+    {
+        game.Start();
+        game.Settle();
+        game.Lua.Run("""
+            local hear, retries = OnSDKEvent, 3
+            function OnSDKEvent(name, ...)
+                hear(name, ...)
+                if retries > 0 then retries = retries - 1 LuaHelper.GetIAPManager():InitiatePurchase('none') end
+            end
+            LuaHelper.GetIAPManager():InitiatePurchase('none')
+            """);
+
+        foreach (int count in new[] { 1, 2, 3, 4, 4 })
+        {
+            game.Run.Step();
+            Assert.Equal(count, game.Heard.Length);
+        }
+    }
+
     [Theory]
     [InlineData("SECRET=ann=more", 200, "Ann,42", "succeed|Ann")]
     [InlineData("SECRET=ann", 403, "no SECRET here", "failed|403 no SECRET here")]

@@ -33,6 +33,7 @@ public sealed class PlayThroughTests : IDisposable
             SwitchesTheLanguage(player);
             BuysCoins(player);
             WatchesAnAdvert(player);
+            IsReminded(player);
             Chats(player);
             CatchesAWisp(player);
             ChangesTheSettings(player);
@@ -81,6 +82,12 @@ public sealed class PlayThroughTests : IDisposable
     {
         player.Clicks("Advert/Watch");
         player.Reads("Purse/Amount", "650");
+    }
+
+    private static void IsReminded(Player player)
+    {
+        player.Clicks("Remind");
+        player.Reads("Card/Title", "群星已经就位");
     }
 
     private static void Chats(Player player)

@@ -72,8 +72,13 @@ public partial class SDKEvents : Component
 
     protected override void OnFrame()
     {
-        while (luaManager?.State is { } state && eventQueue.TryDequeue(out var next))
+        // Only what was queued before this drain: a handler that raises an event as it handles one would otherwise never let
+        // the frame end.
+        for (int waiting = eventQueue.Count; waiting > 0 && luaManager?.State is { } state; waiting--)
         {
+            if (!eventQueue.TryDequeue(out var next))
+                return;
+
             if (next.eventName == EventName.AD_INITED)
             {
                 InitSDKsAfterCMP();
