@@ -28,6 +28,29 @@ public sealed class PackageAccessTests
     }
 
     [Theory]
+    [InlineData("android", "android", "android", "DATA/android/1.0/f", "jar:file://PACKAGE!/assets/android/f")]
+    [InlineData("ios", "ios", "ios", "DATA/ios/1.0/f", "ASSETS/ios/f")]
+    [InlineData("mac", "", "osx", "DATA/osx/1.0/f", "ASSETS/osx/f")]
+    [InlineData("windows", "android", "win", "PACKAGE/../win/1.0/f", "ASSETS/win/f")]
+    [InlineData("windowseditor", "android", "android", "PACKAGE/../android/1.0/f", "ASSETS/f")]
+    [InlineData("maceditor", "", "android", "PACKAGE/../android/1.0/f", "ASSETS/f")]
+    [InlineData("linux", "", "linux", null, null)]
+    public void Each_platform_has_its_folders(string platform, string word, string folder, string? updated, string? packaged)
+    {
+        using var run = new TestRun();
+        run.Settings["platform"] = platform;
+        Main.SetRuntimePlatformString();
+
+        Assert.Equal(
+            (word, folder, Expand(updated), Expand(packaged)),
+            (AppConst.Platform, PatcherUtils.GetRuntimePlatformString(), PatcherUtils.GetPersistentDataPath("f"), PatcherUtils.GetStreamingFilePath("f")));
+
+        static string? Expand(string? path) => path?.Replace("DATA", Application.PersistentPath, StringComparison.Ordinal)
+            .Replace("PACKAGE", Application.DataPath, StringComparison.Ordinal)
+            .Replace("ASSETS", Application.PackageAssetsPath, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("android", "ZipFSReadFile: exception[ZipFSReadFileInZipFile exception file[assets/android/a.txt]")]
     [InlineData("ios", "LoadDynInfo failed: file too large size[6]")]
     public void A_read_into_a_buffer_reports_the_bytes_read(string platform, string tooShort)

@@ -111,4 +111,27 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(owner.CallByName(nameof(Component.DestroyNow)));
         Assert.Equal("a.hello", Probe.TakeJournal());
     }
+
+    [Fact]
+    public void RunningComponentsAllocateNothingFrameAfterFrame()
+    {
+        for (int i = 0; i < 10_000; i++)
+            new SceneObject("idle").AddComponent(i % 2 == 0 ? typeof(Idle) : typeof(Passive));
+        run.Step(10);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run.Step(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private sealed class Passive : Component;
+
+    private sealed class Idle : Component
+    {
+        protected override void OnFixedStep() { }
+
+        protected override void OnFrame() { }
+
+        protected override void OnLateFrame() { }
+    }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantor;
 
 /// <summary>What a command, or the views that listen to its name, are told.</summary>
@@ -24,5 +26,7 @@ public class Message(string name, object? body = null, string? type = null) : IM
 
     public string? Type { get => m_type; set => m_type = value; }
 
-    public override string ToString() => $"Notification Name: {Name}\nBody:{Body ?? "null"}\nType:{Type ?? "null"}";
+    /// <summary>The same text in every culture, so that a number in the body reads alike everywhere.</summary>
+    public override string ToString() =>
+        string.Create(CultureInfo.InvariantCulture, $"Notification Name: {Name}\nBody:{Body ?? "null"}\nType:{Type ?? "null"}");
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vantor.Tests;
 
 public sealed class FacadeTests : IDisposable
@@ -40,6 +42,21 @@ public sealed class FacadeTests : IDisposable
         facade.SendMessageCommand("pong");
 
         Assert.Equal(["Notification Name: ping\nBody:2\nType:null", "Notification Name: pong\nBody:null\nType:null"], view.Heard);
+    }
+
+    [Fact]
+    public void A_message_reads_alike_in_every_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal("Notification Name: n\nBody:2.5\nType:null", new Message("n", 2.5).ToString());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     private sealed class RemoveOwnName : ControllerCommand
