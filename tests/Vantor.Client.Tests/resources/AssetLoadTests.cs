@@ -36,6 +36,22 @@ public sealed class AssetLoadTests : ResourceTest
     }
 
     [Fact]
+    public void A_cache_hit_pumps_the_queue()
+    {
+        LoadNow(White);
+        Run.Step();
+        Load(A);
+        Load(B);
+        Assert.Single(ResLoaderImp.s_LoadQueuer);
+
+        Load(White);
+        Assert.Empty(ResLoaderImp.s_LoadQueuer);
+        AwaitEnds(4);
+        Assert.Equal(["white", "white"], EndedNames.Take(2));
+        AssertNothingHeld();
+    }
+
+    [Fact]
     public void Requests_for_one_asset_share_the_load_and_each_gets_its_own_type()
     {
         Load(Card, typeof(NoteHolder), parallel: true);
