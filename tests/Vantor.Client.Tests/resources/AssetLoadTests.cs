@@ -121,6 +121,19 @@ public sealed class AssetLoadTests : ResourceTest
         AssertNothingHeld();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_asset_fails_with_one_line_that_names_it(bool sync)
+    {
+        Run.Folder.Write("data/android/1.0/bundle/card.ab", TestContent.Bundle((Card, "{ oops")));
+        _ = sync ? Res.SyncLoadAsset(Card, null, null, Note) : Res.AsyncLoadAsset(Card, null, null, Note);
+        AwaitEnds(1);
+
+        Assert.Equal(LoadDepAssetFailed, Ended[0].m_eError);
+        Assert.Single(Run.TakeErrors(), line => line.Contains("assets/card.template: ", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Fact]
     public void A_missing_bundle_stays_failed_but_what_depends_on_it_loads()
     {
