@@ -62,10 +62,11 @@ public sealed partial class ResManager
 
     public void DeleteExtendDirectory() => DeleteDirectory(GetDataFilePath("extends"));
 
+    /// <summary>Deletes a folder and its content. A link is removed, never followed.</summary>
     public void DeleteDirectory(string? dir)
     {
-        if (Directory.Exists(dir))
-            Directory.Delete(dir, recursive: true);
+        if (dir is not null)
+            FileUtils.DeleteFolder(dir);
     }
 
     /// <summary>A file that makes no sense must not keep the game from starting.</summary>

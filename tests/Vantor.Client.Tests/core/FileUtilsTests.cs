@@ -79,6 +79,9 @@ public sealed class FileUtilsTests : IDisposable
         FileUtils.EncodeCopyFilesToLower(folder["src/"], folder["Lower/"], [".META"]);
         Assert.Equal("src/Sub/c.txt", File.ReadAllText(folder["Lower/sub/c.txt"]));
         Assert.False(File.Exists(folder["Lower/b.meta"]));
+
+        FileUtils.EncodeCopyFile(folder["src/A.txt"], folder["Lower/sub/c.txt"]);
+        Assert.Equal("src/A.txt", File.ReadAllText(folder["Lower/sub/c.txt"]));
     }
 
     [Theory]

@@ -36,6 +36,22 @@ public sealed class AssetLoadTests : ResourceTest
     }
 
     [Fact]
+    public void A_cache_hit_pumps_the_queue()
+    {
+        LoadNow(White);
+        Run.Step();
+        Load(A);
+        Load(B);
+        Assert.Single(ResLoaderImp.s_LoadQueuer);
+
+        Load(White);
+        Assert.Empty(ResLoaderImp.s_LoadQueuer);
+        AwaitEnds(4);
+        Assert.Equal(["white", "white"], EndedNames.Take(2));
+        AssertNothingHeld();
+    }
+
+    [Fact]
     public void Requests_for_one_asset_share_the_load_and_each_gets_its_own_type()
     {
         Load(Card, typeof(NoteHolder), parallel: true);
@@ -103,6 +119,19 @@ public sealed class AssetLoadTests : ResourceTest
         Assert.Equal((code, text), (Assert.Single(Ended).m_eError, Ended[0].m_strError));
         Assert.Contains(logged, Run.TakeErrors());
         AssertNothingHeld();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_asset_fails_with_one_line_that_names_it(bool sync)
+    {
+        Run.Folder.Write("data/android/1.0/bundle/card.ab", TestContent.Bundle((Card, "{ oops")));
+        _ = sync ? Res.SyncLoadAsset(Card, null, null, Note) : Res.AsyncLoadAsset(Card, null, null, Note);
+        AwaitEnds(1);
+
+        Assert.Equal(LoadDepAssetFailed, Ended[0].m_eError);
+        Assert.Single(Run.TakeErrors(), line => line.Contains("assets/card.template: ", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

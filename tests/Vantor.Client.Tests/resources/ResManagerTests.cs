@@ -64,6 +64,24 @@ public sealed class ResManagerTests : ResourceTest
         Assert.Single(Run.TakeErrors());
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("/")]
+    public void Deleting_a_folder_removes_links_but_not_what_they_lead_to(string slash)
+    {
+        string kept = Run.Folder.Write("kept/note.txt", "keep");
+        Run.Folder.Write(UpdateFolder + "extends/own.txt", "");
+        Directory.CreateSymbolicLink(Run.Folder[UpdateFolder + "extends/linked"], Run.Folder["kept"]);
+        Directory.CreateSymbolicLink(Run.Folder["alias"], Run.Folder["kept"]);
+
+        Res.DeleteExtendDirectory();
+        Res.DeleteDirectory(Run.Folder["alias"] + slash);
+
+        Assert.False(Directory.Exists(Run.Folder[UpdateFolder + "extends"]));
+        Assert.False(Path.Exists(Run.Folder["alias"]));
+        Assert.True(File.Exists(kept));
+    }
+
     [Fact]
     public void The_bundle_list_is_indexed_once_as_far_as_it_goes()
     {

@@ -102,9 +102,9 @@ internal sealed class BundledAssetLoad(AsyncLoadResult request) : RequestLoad(re
         var slot = Scratch.oListWaitingLoad;
         slot.Add(null);
 
+        var type = ResUtils.MapToBundleType(Request.WantedType);
         if (!ResAssetCache.TryGet(Name, out _))
         {
-            var type = ResUtils.MapToBundleType(Request.WantedType);
             if (Request.m_isSync)
             {
                 ResAssetLoad.LoadAssetSyncFromBundle(own, Name, type, slot, 0);
@@ -117,8 +117,11 @@ internal sealed class BundledAssetLoad(AsyncLoadResult request) : RequestLoad(re
             }
         }
 
-        // An asset that is there, but not as the type asked for, must not be marked as failed.
-        Publish(ResAssetCache.TryGet(Name, out var cached) ? cached : slot[0] ?? own.Bundle!.Load<EngineObject>(Name));
+        // An asset that is there, but not as the type asked for, must not be marked as failed. Loading a damaged one twice would
+        // only say so twice.
+        bool couldBeOtherType = type != typeof(EngineObject);
+        Publish(ResAssetCache.TryGet(Name, out var cached) ? cached
+            : slot[0] ?? (couldBeOtherType ? own.Bundle!.Load<EngineObject>(Name) : null));
     }
 
     private void Publish(EngineObject? loaded)
