@@ -3,7 +3,7 @@ namespace Vantor.EndToEnd.Tests;
 /// <summary>The sample as it ships, played from its first launch in a real window against the real servers.</summary>
 public sealed class PlayThroughTests : IDisposable
 {
-    private const string Greeting = "Good evening, all!";
+    private const string Greeting = "Good evening, all!", Said = Greeting + "[heart]";
 
     private readonly TemporaryFolder folder = new();
     private readonly VirtualDisplay display = new();
@@ -95,8 +95,10 @@ public sealed class PlayThroughTests : IDisposable
         player.Clicks("ChatTab");
         player.Reaches("Lobby/Chat");
         player.Types("Chat/Field", Greeting);
+        player.Clicks("Icons/heart");
+        player.SeesCaretIn("Chat/Field");
         player.Presses("Return");
-        player.Reads("OwnChatLine(Clone)/Bubble/Text", Greeting);
+        player.Reads("OwnChatLine(Clone)/Bubble/Text", Said);
     }
 
     private static void CatchesAWisp(Player player)
@@ -140,7 +142,7 @@ public sealed class PlayThroughTests : IDisposable
         player.Reads("Arena/Text", "进入竞技场");
 
         player.Clicks("ChatTab");
-        player.Reads("OwnChatLine(Clone)/Bubble/Text", Greeting);
+        player.Reads("OwnChatLine(Clone)/Bubble/Text", Said);
 
         player.Clicks("Controls/Settings");
         player.Reaches("Settings");

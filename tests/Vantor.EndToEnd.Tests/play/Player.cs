@@ -52,6 +52,8 @@ public sealed partial class Player : IDisposable
 
     public void SeesSwitch(string path, bool isOn) => Await("isOn", path, isOn ? "true" : "false");
 
+    public void SeesCaretIn(string field) => Await("hasCaret", field, "true");
+
     public void Clicks(string path)
     {
         // The same place twice, since a panel may still be on its way there.
@@ -65,7 +67,7 @@ public sealed partial class Player : IDisposable
     public void Types(string field, string text)
     {
         Clicks(field);
-        Await("hasCaret", field, "true");
+        SeesCaretIn(field);
         display.Type(text);
         Reads(field, text);
     }

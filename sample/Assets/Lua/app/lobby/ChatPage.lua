@@ -19,7 +19,10 @@ function ChatPage:OnCreate()
 
     for i = 0, args.icons.ChildCount - 1 do
         local button = args.icons:GetChild(i).SceneObject
-        self:onClick(button, function() args.field.Text = ("%s[%s]"):format(args.field.Text, button.Name) end)
+        self:onClick(button, function()
+            args.field.Text = ("%s[%s]"):format(args.field.Text, button.Name)
+            args.field:BeginEditing()
+        end)
     end
 end
 
