@@ -78,6 +78,10 @@ public sealed class NetManagerTests : IDisposable
 
         lua.Run("net:Close(1)");
         Assert.Null(ReadFrame(peer));
+
+        // The socket thread has let go, so whatever it had to say is queued by now.
+        run.Step();
+        Expect("OnMessage 1 x", "raising");
     }
 
     private void Expect(params string[] calls)

@@ -58,6 +58,13 @@ public sealed class DebugConsoleTests : IDisposable
         var row = Scenes.FindComponents<Label>().Single(label => label.Text == "Sum [terms...]").ScreenRect().Center;
         run.Click(row.X, row.Y);
         Assert.Equal("Sum 7", Keys("7"));
+        Assert.Contains("Sum [terms...]", Shown);
+
+        run.Input.Tap(Key.Escape);
+        run.Step();
+        Assert.True(DebugConsole.IsVisible);
+        Assert.DoesNotContain("Sum [terms...]", Shown);
+        Assert.Equal("Sum 7", Typed);
 
         run.Input.Tap(Key.Escape);
         run.Step();

@@ -15,6 +15,9 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
     /// <summary>Spelled out in full, the paths along a long chain would grow with the square of its length.</summary>
     private const int LongestPath = 400;
 
+    /// <summary>Far more than one step of the walk pushes, so that no step can run out of stack.</summary>
+    private const int RoomPerStep = 20;
+
     // Tables go first, so that one which a plain path reaches is named by that path and not after some upvalue.
     private readonly Queue<(int Position, string Path)> tables = new(), others = new();
     private readonly nint L = lua.L;
@@ -32,6 +35,7 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
 
         while (tables.TryDequeue(out var next) || others.TryDequeue(out next))
         {
+            luaL_checkstack(RoomPerStep);
             var type = lua.PushElement(found, next.Position);
             nint self = lua_topointer(L, -1);
             if (type == LuaType.Table)
@@ -105,14 +109,13 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
     {
         if (lua_getmetatable(L, -1) != 0)
             mark_object(self, "[metatable]");
-        lua_getfenv(L, -1);
+        lua_getuservalue(-1);
         mark_object(self, "[uservalue]");
     }
 
     private void mark_function(nint self)
     {
-        lua_getfenv(L, -1);
-        mark_object(self, "[environment]");
+        mark_function_env(self);
 
         int upvalues = 0;
         for (; Marshal.PtrToStringUTF8(lua_getupvalue(L, -1, upvalues + 1)) is { } name; upvalues++)
@@ -128,6 +131,22 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
         {
             records.Forget(FUNCTION, self);
         }
+    }
+
+    private void mark_function_env(nint self)
+    {
+        lua_getfenv(L, -1);
+        mark_object(self, "[environment]");
+    }
+
+    /// <summary>Pushes the environment table of a userdata, which this Lua keeps where it keeps a function's.</summary>
+    private void lua_getuservalue(int index) => lua_getfenv(L, index);
+
+    /// <summary>Fails with an exception rather than a Lua error, which would cross managed frames.</summary>
+    private void luaL_checkstack(int room)
+    {
+        if (lua_checkstack(L, room) == 0)
+            throw new LuaException("The Lua stack has no room left for the snapshot.");
     }
 
     private void mark_thread(nint thread)

@@ -1,4 +1,4 @@
-using System.Net;
+using System.Buffers.Binary;
 using System.Net.Sockets;
 
 namespace Vantor;
@@ -66,7 +66,8 @@ public sealed partial class TcpNetwork
         while (m_SendList.Count < MaxFramed && unframed.TryDequeue(out var message))
         {
             var frame = NetBuffer.CreateBuffer();
-            frame.WriteInt(IPAddress.HostToNetworkOrder(message.GetLen()));
+            // The typed writes are little-endian on every processor, so the length is turned round for the wire.
+            frame.WriteInt(BinaryPrimitives.ReverseEndianness(message.GetLen()));
             frame.WriteBytes(message.GetBody());
             m_SendList.Enqueue(frame);
         }

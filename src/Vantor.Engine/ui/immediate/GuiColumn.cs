@@ -10,7 +10,7 @@ internal sealed class GuiColumn(RectTransform area)
     private const float CaptionMargin = 12;
 
     private readonly List<ButtonSlot> buttons = [];
-    private readonly List<Label> labels = [];
+    private readonly List<LabelSlot> labels = [];
     private int usedButtons, usedLabels;
 
     /// <summary>A button is as wide as this, or as its text if that is wider.</summary>
@@ -35,14 +35,20 @@ internal sealed class GuiColumn(RectTransform area)
         return button.ClickedIn == Time.FrameCount;
     }
 
+    /// <summary>A label is as wide as asked, or as its text if that is wider, so that the text stays inside its window.</summary>
     public void Label(string text, Vector2 size)
     {
         if (usedLabels == labels.Count)
-            labels.Add(ToolStyle.Write(ToolStyle.NewRect("Label", area, Dock.TopLeft), "", ToolStyle.Text, Dock.Center));
+            labels.Add(new LabelSlot(area));
 
-        var label = labels[usedLabels++];
-        label.Text = text;
-        Append(label.RectTransform, size);
+        var slot = labels[usedLabels++];
+        if (slot.Label.Text != text)
+        {
+            slot.Label.Text = text;
+            slot.TextWidth = slot.Label.PreferredWidth;
+        }
+
+        Append(slot.Label.RectTransform, size with { X = MathF.Max(size.X, slot.TextWidth + 2 * Gap) });
     }
 
     /// <summary>Shows the controls that were asked for and hides the others.</summary>
@@ -51,7 +57,7 @@ internal sealed class GuiColumn(RectTransform area)
         for (int i = 0; i < buttons.Count; i++)
             buttons[i].Rect.SceneObject.SetActive(i < usedButtons);
         for (int i = 0; i < labels.Count; i++)
-            labels[i].SceneObject.SetActive(i < usedLabels);
+            labels[i].Label.SceneObject.SetActive(i < usedLabels);
         (usedButtons, usedLabels, Size) = (0, 0, new Vector2(Gap));
     }
 
@@ -59,6 +65,14 @@ internal sealed class GuiColumn(RectTransform area)
     {
         (control.AnchoredPosition, control.SizeDelta) = (new Vector2(Gap, -Size.Y), size);
         Size = new Vector2(MathF.Max(Size.X, size.X + 2 * Gap), Size.Y + size.Y + Gap);
+    }
+
+    private sealed class LabelSlot(RectTransform parent)
+    {
+        public readonly Label Label =
+            ToolStyle.Write(ToolStyle.NewRect("Label", parent, Dock.TopLeft), "", ToolStyle.Text, Dock.Center);
+
+        public float TextWidth;
     }
 
     private sealed class ButtonSlot

@@ -54,7 +54,11 @@ internal sealed class Prompt : InputField
                 log.ScrollPages(stroke.Key == Key.PageUp ? 1 : -1);
                 return true;
             case Key.Escape:
-                DebugConsole.IsVisible = false;
+                // A list of suggestions goes first, as the user may only want it out of the way.
+                if (suggestions is [])
+                    DebugConsole.IsVisible = false;
+                else
+                    Offer([]);
                 return true;
             default:
                 return false;
