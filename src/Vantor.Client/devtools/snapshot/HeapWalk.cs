@@ -109,7 +109,8 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
     {
         if (lua_getmetatable(L, -1) != 0)
             mark_object(self, "[metatable]");
-        lua_getuservalue(-1);
+        // This Lua keeps a userdata's value where it keeps a function's environment.
+        lua_getfenv(L, -1);
         mark_object(self, "[uservalue]");
     }
 
@@ -138,9 +139,6 @@ internal sealed unsafe class HeapWalk(LuaStack lua, SnapshotRecords records)
         lua_getfenv(L, -1);
         mark_object(self, "[environment]");
     }
-
-    /// <summary>Pushes the environment table of a userdata, which this Lua keeps where it keeps a function's.</summary>
-    private void lua_getuservalue(int index) => lua_getfenv(L, index);
 
     /// <summary>Fails with an exception rather than a Lua error, which would cross managed frames.</summary>
     private void luaL_checkstack(int room)
