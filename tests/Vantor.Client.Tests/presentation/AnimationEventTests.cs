@@ -51,17 +51,22 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal("a", Play());
     }
 
-    [Fact]
-    public void No_authored_number_is_mistaken_for_a_callback()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_authored_number_is_mistaken_for_a_callback(bool onTheSameClip)
     {
         int[] numbers = [0, 1, int.MinValue + 1, int.MinValue + 2];
         var authored = Array.ConvertAll(numbers, number => new ClipEvent { Method = "AnimationEventHandler", Number = number });
-        clip.Events = authored;
+        var carrier = onTheSameClip ? clip : new MotionClip { Name = "Idle" };
+        carrier.Events = authored;
+        player.Clips = onTheSameClip ? [clip] : [clip, carrier];
 
         lua.Run("events:AddEvent(hero, clip, hear, 0.5, 'mine')");
+        Assert.Equal(onTheSameClip ? "mine" : "", Play(carrier.Name!));
         Assert.Equal("mine", Play());
         lua.Run("events:RemoveEvent(clip, hear)");
-        Assert.Equal(authored, clip.Events);
+        Assert.Equal(authored, carrier.Events);
     }
 
     [Fact]
@@ -86,10 +91,10 @@ public sealed class AnimationEventTests : IDisposable
         Assert.Equal($"Win,AnimationEventDispatcher Hit {id},OnClipEventDirect 4,ClipPlayer step,roar from ClipPlayer", Play());
     }
 
-    private string Play()
+    private string Play(string name = "Attack")
     {
         lua.Run("heard = {}");
-        player.Play("Attack");
+        player.Play(name);
         run.StepFor(1);
         return lua.Run("return table.concat(heard, ',')");
     }

@@ -20,6 +20,9 @@ public sealed class GestureTests : IDisposable
         (handler.onFingerDown, handler.onFingerUp, handler.onFingerTap) =
             (_ => heard.Add("down"), _ => heard.Add("up"), _ => heard.Add("tap"));
         handler.AddCallback();
+        handler.Enabled = false;
+        handler.Enabled = true;
+        handler.AddCallback();
 
         run.Input.Press(Vector2.One);
         run.Input.MoveTo(new(strays, 0));

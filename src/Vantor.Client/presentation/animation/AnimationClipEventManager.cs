@@ -32,7 +32,7 @@ public class AnimationClipEventManager : Manager
         }
 
         _ = rece.GetComponent<AnimationEventReceiver>() ?? rece.AddComponent<AnimationEventReceiver>();
-        key = NewKey(clip);
+        key = NewKey();
         keys.Add(fun, key);
         funcDict.Add(key, new Func(clip.Name, p, fun, once, clip));
         clip.AddEvent(new ClipEvent { Method = nameof(AnimationEventReceiver.AnimationEventHandler), Time = time, Number = key });
@@ -70,11 +70,13 @@ public class AnimationClipEventManager : Manager
 
     private static bool Carries(MotionClip clip, int key) => Array.Exists(clip.Events, moment => moment.Number == key);
 
-    private int NewKey(MotionClip clip)
+    // Authored events of any clip may reach a receiver that also hears this manager's, so no number that a clip carries will do.
+    private int NewKey()
     {
+        var taken = LoadedAssets.All<MotionClip>().SelectMany(clip => clip.Events).Select(moment => moment.Number).ToHashSet();
         do
             lastKey++;
-        while (Carries(clip, lastKey));
+        while (taken.Contains(lastKey));
         return lastKey;
     }
 

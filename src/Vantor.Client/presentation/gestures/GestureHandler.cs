@@ -28,10 +28,10 @@ public class GestureHandler : Component
         if (callback is null)
             return;
 
+        // Enabling and the scripts may both subscribe a callback; it is still called once, and gone after one removal.
+        signal.Remove(callback);
         if (listens)
             signal.Add(callback);
-        else
-            signal.Remove(callback);
     }
 
     private void Subscribe(bool listens)
