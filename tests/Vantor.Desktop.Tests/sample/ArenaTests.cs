@@ -60,15 +60,23 @@ public sealed class ArenaTests : IDisposable
         game.Await("Arena hit: 1");
         game.Run.Step(300, game.FrameTime);
 
-        // The connection's heartbeats and each new course of a wisp do, so it is the usual frame that counts.
-        var frames = Enumerable.Range(0, 300).Select(_ =>
-        {
-            var (managed, lua) = (GC.GetAllocatedBytesForCurrentThread(), Scripts.HeapBytes);
-            game.Run.Step(1, game.FrameTime);
-            return (Managed: GC.GetAllocatedBytesForCurrentThread() - managed, Lua: Scripts.HeapBytes - lua);
-        }).ToList();
+        // Each new course of a wisp allocates, so it is the usual frame that counts.
+        Assert.Equal((0, 0), game.UsualFrameAllocation());
+    }
 
-        Assert.Equal((0, 0), frames.CountBy(frame => frame).MaxBy(alike => alike.Value).Key);
+    [Theory]
+    [InlineData("Lobby")]
+    [InlineData("Settings")]
+    public void AScreenThatIsLeftAloneAllocatesNothing(string screen)
+    {
+        if (screen != "Lobby")
+        {
+            game.Click($"Controls/{screen}");
+            game.Await($"Screen ready: {screen}");
+        }
+
+        game.Run.Step(300, game.FrameTime);
+        Assert.Equal((0, 0), game.UsualFrameAllocation());
     }
 
     [Fact]

@@ -66,6 +66,22 @@ public sealed class SampleRun : IDisposable
 
     public void Click(Vector3 inWorld) => Run.Input.Click(Camera.Main!.WorldToScreen(inWorld).AsVector2());
 
+    /// <summary>
+    /// What the usual one of so many frames allocates on each heap. Rare work, such as the connection's heartbeats, is what the
+    /// unusual ones do.
+    /// </summary>
+    public (long Managed, long Lua) UsualFrameAllocation(int frames = 300)
+    {
+        var all = Enumerable.Range(0, frames).Select(_ =>
+        {
+            var (managed, lua) = (GC.GetAllocatedBytesForCurrentThread(), Scripts.HeapBytes);
+            Run.Step(1, FrameTime);
+            return (Managed: GC.GetAllocatedBytesForCurrentThread() - managed, Lua: Scripts.HeapBytes - lua);
+        }).ToList();
+
+        return all.CountBy(frame => frame).MaxBy(alike => alike.Value).Key;
+    }
+
     public void EnterArena()
     {
         Click("Controls/Arena");
