@@ -25,21 +25,25 @@ internal static class MemberWriter
 
     public static string WriteExtension(IMethodSymbol method)
     {
-        var writer = WriterFor(method, false, method.Parameters.Skip(1));
         var extended = method.Parameters[0].Type;
-        string self = writer.IsLenient && Signatures.IsNilable(extended)
-            ? $"lua.ReadOr<{extended.Spell()}>(1)"
-            : CallWriter.ReadSelf(extended);
+        bool isNilable = method.Has(Attributes.Lenient) && Signatures.IsNilable(extended);
+        var writer = WriterFor(method, false, method.Parameters.Skip(1), isNilable ? null : extended);
+        string self = isNilable ? $"lua.ReadOr<{extended.Spell()}>(1)" : CallWriter.ReadSelf(extended);
         return writer.Call(method.ReturnType, arguments =>
             $"{method.ContainingType.Spell()}.@{method.Name}({self}{(arguments.Length > 0 ? ", " : "")}{arguments})");
     }
 
-    private static CallWriter WriterFor(IMethodSymbol method, bool isStatic, IEnumerable<IParameterSymbol> parameters) =>
-        new(method.Name, isStatic, parameters) { IsLeaf = method.Has(Attributes.Leaf), IsLenient = method.Has(Attributes.Lenient) };
+    private static CallWriter WriterFor(
+        IMethodSymbol method, bool isStatic, IEnumerable<IParameterSymbol> parameters, ITypeSymbol? self) =>
+        new(method.Name, isStatic, parameters, self)
+        {
+            IsLeaf = method.Has(Attributes.Leaf),
+            IsLenient = method.Has(Attributes.Lenient),
+        };
 
     private static string WriteMethod(IMethodSymbol method, string target)
     {
-        var writer = WriterFor(method, method.IsStatic, method.Parameters);
+        var writer = WriterFor(method, method.IsStatic, method.Parameters, method.ContainingType);
         bool handlesTheStack = method is { ReturnType.SpecialType: SpecialType.System_Int32, Parameters.Length: 1 }
             && Signatures.IsStack(method.Parameters[0].Type);
         return handlesTheStack
@@ -50,11 +54,14 @@ internal static class MemberWriter
     private static IEnumerable<string> WriteIndexer(IPropertySymbol indexer, string target)
     {
         if (IsUsable(indexer.GetMethod))
-            yield return new CallWriter("GetItem", false, indexer.Parameters).Call(indexer.Type, keys => $"{target}[{keys}]");
+        {
+            var reader = new CallWriter("GetItem", false, indexer.Parameters, indexer.ContainingType);
+            yield return reader.Call(indexer.Type, keys => $"{target}[{keys}]");
+        }
 
         if (IsUsable(indexer.SetMethod) && indexer.Parameters.Length == 1)
         {
-            var writer = new CallWriter("SetItem", false, indexer.SetMethod!.Parameters);
+            var writer = new CallWriter("SetItem", false, indexer.SetMethod!.Parameters, indexer.ContainingType);
             yield return writer.Member("Call", $"{{ {target}[{writer.Arguments[0]}] = {writer.Arguments[1]}; return 0; }}");
         }
     }
@@ -63,14 +70,19 @@ internal static class MemberWriter
     {
         string value = $"{target}.@{member.Name}{(Signatures.IsSpanView(member) ? ".ToArray()" : "")}";
         if (readable)
-            yield return new CallWriter(member.Name, member.IsStatic, []).Member("Get", $"lua.Return({value})");
+        {
+            var reader = new CallWriter(member.Name, member.IsStatic, [], member.ContainingType);
+            reader.Answers(type);
+            yield return reader.Member("Get", $"lua.Return({value})");
+        }
+
         if (writable)
             yield return Assign(member, "Set", type, Signatures.IsNilable(type), target, "=");
     }
 
     private static string Assign(ISymbol member, string access, ITypeSymbol type, bool nilable, string target, string assignment)
     {
-        var writer = new CallWriter(member.Name, member.IsStatic, []);
+        var writer = new CallWriter(member.Name, member.IsStatic, [], member.ContainingType);
         return writer.Member(access, $"{{ {target}.@{member.Name} {assignment} {writer.Take(type, nilable)}; return 0; }}");
     }
 

@@ -41,6 +41,12 @@ public class Pet(string name = "pet")
 
     public void Feed(int grams) => Fed?.Invoke(grams);
 
+    public int Eat(int grams)
+    {
+        Fed?.Invoke(grams);
+        return Age += grams;
+    }
+
     [LuaLeaf]
     public float Grow(int years, float factor, out int age)
     {

@@ -6,7 +6,7 @@ namespace Vantor.Lua;
 public delegate int LeafCallback(ref LeafCall call);
 
 /// <summary>
-/// The arguments and results of a call through the foreign function interface. It reads like <see cref="LuaStack"/>, so the
+/// The arguments and results of a call that hands them over in cells of memory. It reads like <see cref="LuaStack"/>, so the
 /// generator writes one body for both ways, but it offers only what needs no Lua state: numbers and handles.
 /// </summary>
 public unsafe ref struct LeafCall

@@ -34,9 +34,15 @@ public sealed record LuaMember(string Name, LuaAccess Access, bool IsStatic, Lua
     public const string Constructor = ".new";
 
     /// <summary>
-    /// The body again, for calls through the foreign function interface. Unused when the name has other overloads.
+    /// The body again, for calls that hand over numbers and objects in cells of memory rather than on the stack. Unused when the
+    /// name has other overloads.
     /// </summary>
     public LeafCallback? Leaf { get; init; }
+
+    /// <summary>
+    /// A promise that a call never leads back into Lua, so that compiled Lua may make it through the foreign function interface.
+    /// </summary>
+    public bool StaysOutOfLua { get; init; }
 
     /// <inheritdoc cref="LuaLenientAttribute"/>
     public bool IsLenient { get; init; }

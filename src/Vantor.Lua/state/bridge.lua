@@ -132,11 +132,12 @@ function bridge.PreloadNativeModule(name, file, opener, systemPackage)
     package.preload[name] = function() return openNative(file, opener, systemPackage) end
 end
 
--- Leaves: calls through the foreign function interface, which the compiler can keep inside a trace ---------------------------
+-- Calls that hand over numbers and objects in cells: leaves through the foreign function interface, which the compiler can keep
+-- inside a trace, and other members through a C function ---------------------------------------------------------------------
 
 local MOST_RESULTS = 4
 local numberList, pointerList = ffi.typeof("double[?]"), ffi.typeof("void **")
-local entryPointer = ffi.typeof("int (*)(void *, void *)")
+local entryPointer, address = ffi.typeof("int (*)(void *, void *)"), ffi.typeof("uintptr_t")
 
 local leafTemplate = [[
     local enter, leaf, cells, pointers, ordinary, select, type, getmetatable = ...
@@ -155,19 +156,51 @@ local leafTemplate = [[
     end
 ]]
 
-function bridge.NewLeaf(entry, leaf, areNumbers, ordinary)
-    local names, checks, stores = { "_" }, {}, {}
+-- The C function is called from a function of fixed arguments: after a C function, the trace that goes on cannot return from
+-- one that takes any number, and would give way to the interpreter on every call.
+local cFunctionTemplate = [[
+    local enter, leaf, cells, pointers, ordinary, select, type, getmetatable = ...
+    local function call(%s)
+        %s
+        local results = enter(leaf, cells)
+        if results == 0 then return end
+        if results == 1 then return cells[0] end
+        if results == 2 then return cells[0], cells[1] end
+        if results == 3 then return cells[0], cells[1], cells[2] end
+        if results == 4 then return cells[0], cells[1], cells[2], cells[3] end
+        return ordinary(%s)
+    end
+    return function(...)
+        local %s = ...
+        if select("#", ...) == %d %s then return call(...) end
+        return ordinary(...)
+    end
+]]
+
+local function sourceOf(isLeaf, areNumbers)
+    local names, checks, stores = {}, {}, {}
     for i, isNumber in ipairs(areNumbers) do
         names[i] = "a" .. i
         checks[i] = format(isNumber and "and type(a%d) == 'number'" or "and getmetatable(a%d) == 'object'", i)
         stores[i] = format("%s[%d] = a%d", isNumber and "cells" or "pointers", i - 1, i)
     end
-    local source = format(leafTemplate, concat(names, ", "), #areNumbers, concat(checks, " "), concat(stores, "; "))
+    local arguments, count, check, store = concat(names, ", "), #names, concat(checks, " "), concat(stores, "; ")
+    local locals = count > 0 and arguments or "_"
+    if isLeaf then return format(leafTemplate, locals, count, check, store) end
+    return format(cFunctionTemplate, arguments, store, arguments, locals, count, check)
+end
+
+-- Answers the wrapper and the address of its cells. The entry is a pointer to a leaf's entry, or a C function that answers the
+-- number of results.
+function bridge.NewLeaf(entry, leaf, areNumbers, ordinary)
+    local isLeaf = type(entry) ~= "function"
     -- One list holds the arguments, each a number or a pointer to a handle, and afterwards the results.
     local cells = numberList(#areNumbers + MOST_RESULTS)
-    local build = assert(loadstring(source, "=bridge"))
-    return build(ffi.cast(entryPointer, entry), ffi.cast("void *", leaf), cells, ffi.cast(pointerList, cells),
-        ordinary, select, type, getmetatable)
+    local build = assert(loadstring(sourceOf(isLeaf, areNumbers), "=bridge"))
+    if isLeaf then entry = ffi.cast(entryPointer, entry) end
+    local wrapper = build(entry, ffi.cast("void *", leaf), cells, ffi.cast(pointerList, cells), ordinary, select, type,
+        getmetatable)
+    return wrapper, tonumber(ffi.cast(address, cells))
 end
 
 -- Classes and objects ------------------------------------------------------------------------------------------------------

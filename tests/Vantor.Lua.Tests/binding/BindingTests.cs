@@ -68,12 +68,36 @@ public class BindingTests : LuaTest
     [InlineData("Echo.Cycle()", "Echo.Cycle: stack overflow")]
     [InlineData("Echo.Apply(function() return {} end, 1)", "Echo.Apply: integer (Int32) expected from Lua, got table")]
     [InlineData("local b = Bone(); b:DestroyNow(); local _ = b.Name", "Bone.Name: bad self (EngineObject expected, got a destroyed object)")]
+    [InlineData("local b = Bone(); b:DestroyNow(); return b.InstanceId", "Bone.InstanceId: bad self (EngineObject expected, got a destroyed object)")]
+    [InlineData("Pet():Feed(1, 2)", "Pet.Feed: takes (integer (Int32)), got (number, number)")]
+    [InlineData("Pet():Feed()", "Pet.Feed: takes (integer (Int32)), got ()")]
+    [InlineData("Pet():Feed(1.5, nil)", "Pet.Feed: takes (integer (Int32)), got (number, nil)")]
+    [InlineData("local p = Pet(); p.Fed:Add(function() error('sour') end); p:Feed(1)", "Pet.Feed: chunk:6: sour")]
     public void Misuse_is_an_error_that_names_the_member_and_the_line(string chunk, string message)
     {
         string outcome = Run($"return pcall(function() {chunk} end)");
 
         Assert.StartsWith("false chunk:6: ", outcome);
         Assert.Contains(message, outcome);
+    }
+
+    // Members of numbers and objects take a quicker way in, which must allow all that the ordinary way does.
+    [Fact]
+    public void A_member_of_numbers_may_lead_back_into_Lua_and_be_called_again_from_there()
+    {
+        // A listener that fails is heard once: the member does not run a second time to report it.
+        Assert.Equal("6 4 0", Run("""
+            local pet, heard = Pet(), 0
+            pet.Fed:Add(function(grams)
+                heard = heard + 1
+                if grams > 1 then pet:Eat(grams - 1) end
+            end)
+            local eaten = pet:Eat(3)
+            pet.Fed:Add(function() error("sour") end)
+            local age = pet.Age
+            pcall(pet.Eat, pet, 1)
+            return eaten, heard, pet.Age - age
+            """));
     }
 
     [Fact]
