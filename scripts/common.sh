@@ -55,7 +55,8 @@ set_up() {
 # Builds the given solution and links the two executables into artifacts/bin. The client's is compiled ahead of time.
 build() {
     dotnet build "$1" --configuration Release --verbosity quiet --nologo
-    dotnet publish src/Vantor.Desktop --configuration Release --no-build --verbosity quiet --nologo
+    # The client is built once more for this, on its own: see its project.
+    dotnet publish src/Vantor.Desktop --configuration Release --verbosity quiet --nologo
     mkdir -p artifacts/bin
     ln -sf ../build/publish/Vantor.Desktop/release/vantor artifacts/bin/vantor
     ln -sf ../build/bin/Vantor.Tools/release/vantor-tools artifacts/bin/vantor-tools

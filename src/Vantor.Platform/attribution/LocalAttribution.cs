@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -9,7 +10,7 @@ public sealed class LocalAttribution : IAttribution, IDisposable
     public const string FileName = "attribution/events.jsonl";
 
     // The file is for people to read, so Chinese texts are not escaped.
-    private static readonly JsonSerializerOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly AppendOnlyFile events = new(Path.Combine(Application.PersistentPath, FileName));
 
@@ -25,10 +26,25 @@ public sealed class LocalAttribution : IAttribution, IDisposable
             converted(Settings.Get("attributionData", "{}"));
     });
 
+    // Written field by field: the first event comes at the start of the update run, where the serializer's reflection would
+    // hold it up.
     public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
     {
-        var line = new { time = DateTime.UtcNow, user = UserId, name, values };
-        events.Append([.. JsonSerializer.SerializeToUtf8Bytes(line, Json), (byte)'\n']);
+        var line = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(line, Json))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", DateTime.UtcNow);
+            json.WriteString("user", UserId);
+            json.WriteString("name", name);
+            json.WriteStartObject("values");
+            foreach (var (key, value) in values)
+                json.WriteString(key, value);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+
+        events.Append([.. line.WrittenSpan, (byte)'\n']);
     }
 
     public void Dispose() => events.Dispose();

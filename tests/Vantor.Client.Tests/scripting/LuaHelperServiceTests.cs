@@ -41,13 +41,14 @@ public sealed class LuaHelperServiceTests : IDisposable
     public void AttributionEventsCarryATextATableOrNothing()
     {
         new Scripts(run).Run("""
-            LuaHelper.LogAFEvent("text", "x")
+            LuaHelper.LogAFEvent("text", "x 更新")
             LuaHelper.LogAFEvent("table", { level = "3" })
             LuaHelper.LogAFEvent("nothing", nil)
             """);
 
         Assert.Equal(
-            ["""{"strParam":"x"}}""", """{"level":"3"}}""", "{}}"],
+            // People read the file, so Chinese stays as it is.
+            ["""{"strParam":"x 更新"}}""", """{"level":"3"}}""", "{}}"],
             File.ReadAllLines(run.Folder[$"data/{LocalAttribution.FileName}"]).Select(line => line.Split("\"values\":")[1]));
     }
 

@@ -28,8 +28,12 @@ local function enqueue(change)
     end)
 end
 
+local function prefetch(name)
+    return Assets.prefetch(("Assets/UI/%s.template"):format(name))
+end
+
 local function load(name)
-    return Assets.load(("Assets/UI/%s.template"):format(name))
+    return prefetch(name)()
 end
 
 local function push(name, template)
@@ -55,8 +59,10 @@ end
 -- `meanwhile` runs in the dark, after the old screens have gone and before the new one is made. It may wait.
 function Screens.show(name, meanwhile)
     enqueue(function()
+        -- It loads while the curtain falls.
+        local loaded = prefetch(name)
         Overlay.dropCurtain()
-        local template = load(name)
+        local template = loaded()
         while #stack > 0 do pop() end
         if meanwhile then meanwhile() end
         push(name, template)
