@@ -139,26 +139,9 @@ local MOST_RESULTS = 4
 local numberList, pointerList = ffi.typeof("double[?]"), ffi.typeof("void **")
 local entryPointer, address = ffi.typeof("int (*)(void *, void *)"), ffi.typeof("uintptr_t")
 
-local leafTemplate = [[
-    local enter, leaf, cells, pointers, ordinary, select, type, getmetatable = ...
-    return function(...)
-        local %s = ...
-        if select("#", ...) == %d %s then
-            %s
-            local results = enter(leaf, cells)
-            if results == 0 then return end
-            if results == 1 then return cells[0] end
-            if results == 2 then return cells[0], cells[1] end
-            if results == 3 then return cells[0], cells[1], cells[2] end
-            if results == 4 then return cells[0], cells[1], cells[2], cells[3] end
-        end
-        return ordinary(...)
-    end
-]]
-
--- The C function is called from a function of fixed arguments: after a C function, the trace that goes on cannot return from
--- one that takes any number, and would give way to the interpreter on every call.
-local cFunctionTemplate = [[
+-- The entry is called from a function of fixed arguments: after a C function, the trace that goes on cannot return from one
+-- that takes any number, and would give way to the interpreter on every call. A leaf's call stays inside the trace anyway.
+local template = [[
     local enter, leaf, cells, pointers, ordinary, select, type, getmetatable = ...
     local function call(%s)
         %s
@@ -177,7 +160,7 @@ local cFunctionTemplate = [[
     end
 ]]
 
-local function sourceOf(isLeaf, areNumbers)
+local function sourceOf(areNumbers)
     local names, checks, stores = {}, {}, {}
     for i, isNumber in ipairs(areNumbers) do
         names[i] = "a" .. i
@@ -185,19 +168,16 @@ local function sourceOf(isLeaf, areNumbers)
         stores[i] = format("%s[%d] = a%d", isNumber and "cells" or "pointers", i - 1, i)
     end
     local arguments, count, check, store = concat(names, ", "), #names, concat(checks, " "), concat(stores, "; ")
-    local locals = count > 0 and arguments or "_"
-    if isLeaf then return format(leafTemplate, locals, count, check, store) end
-    return format(cFunctionTemplate, arguments, store, arguments, locals, count, check)
+    return format(template, arguments, store, arguments, count > 0 and arguments or "_", count, check)
 end
 
 -- Answers the wrapper and the address of its cells. The entry is a pointer to a leaf's entry, or a C function that answers the
 -- number of results.
 function bridge.NewLeaf(entry, leaf, areNumbers, ordinary)
-    local isLeaf = type(entry) ~= "function"
     -- One list holds the arguments, each a number or a pointer to a handle, and afterwards the results.
     local cells = numberList(#areNumbers + MOST_RESULTS)
-    local build = assert(loadstring(sourceOf(isLeaf, areNumbers), "=bridge"))
-    if isLeaf then entry = ffi.cast(entryPointer, entry) end
+    local build = assert(loadstring(sourceOf(areNumbers), "=bridge"))
+    if type(entry) ~= "function" then entry = ffi.cast(entryPointer, entry) end
     local wrapper = build(entry, ffi.cast("void *", leaf), cells, ffi.cast(pointerList, cells), ordinary, select, type,
         getmetatable)
     return wrapper, tonumber(ffi.cast(address, cells))
