@@ -9,7 +9,7 @@ namespace Vantor.Tools;
 /// <summary>Checks the sessions of the local SDK and the receipts of the local store against the keys that signed them.</summary>
 internal static class VerificationEndpoints
 {
-    /// <summary>A client sends five short fields; a form far beyond that is not one of theirs, and is refused unread.</summary>
+    /// <summary>A client sends five short fields; a form far beyond that is none of theirs.</summary>
     private static readonly FormOptions Bounds = new()
     {
         ValueCountLimit = 64,
