@@ -62,6 +62,21 @@ public sealed class WindowTests(ProbeGame probe) : IClassFixture<ProbeGame>, IDi
         AssertQuitsInOrder(game);
     }
 
+    [Fact]
+    public void Without_a_sound_card_the_game_says_so_in_one_line()
+    {
+        // Made so on any machine: the sound library is chosen, and asked for a card that nobody has.
+        (string, string?)[] soundless = [("SDL_AUDIO_DRIVER", "alsa"), ("ALSA_CARD", "NoSuchCard")];
+        using var display = new VirtualDisplay();
+        using var game = Executables.Play(display, soundless, [probe.Package, "--data", folder["data"]]);
+        game.WaitForLine("launch 1");
+
+        display.CloseWindow();
+        AssertQuitsInOrder(game);
+        Assert.Single(game.Lines, "There is no sound device, so the game is silent.");
+        Assert.All(game.ErrorLines, line => Assert.StartsWith("warning: ", line));
+    }
+
     [Theory]
     [InlineData("", "--help")]
     [InlineData("PACKAGE --fast", "--fast")]

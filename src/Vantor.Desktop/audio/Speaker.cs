@@ -19,6 +19,20 @@ internal sealed unsafe class Speaker : IAudioSink, IDisposable
     /// <returns>Null when the machine has no sound device.</returns>
     public static Speaker? Open()
     {
+        bool isSilenced = SoundLibraryNoise.Silence();
+        try
+        {
+            return OpenDefault();
+        }
+        finally
+        {
+            if (isSilenced)
+                SoundLibraryNoise.Restore();
+        }
+    }
+
+    private static Speaker? OpenDefault()
+    {
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
             return null;
 

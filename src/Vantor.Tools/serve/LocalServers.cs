@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
@@ -7,14 +8,18 @@ using Vantor.Tools.Game;
 
 namespace Vantor.Tools;
 
-/// <summary>Everything that a client talks to, on loopback: one web server and the sample's game server.</summary>
+/// <summary>
+/// Everything that a client talks to, on loopback: one web server and the sample's game server. On a fixed port the game server
+/// takes the next one, so that both are where a client left them when the servers come back.
+/// </summary>
 public sealed class LocalServers : IAsyncDisposable
 {
-    private readonly GameServer game = new();
+    private readonly GameServer game;
     private readonly WebApplication web;
 
     private LocalServers(string content, int port, Action<string> report, IReadOnlyDictionary<string, string> settings)
     {
+        game = new GameServer(GamePortOf(port));
         // The empty builder reads no configuration, so nothing in the environment can open the server to the network.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
@@ -29,25 +34,39 @@ public sealed class LocalServers : IAsyncDisposable
     public string EntryRoot => web.Urls.Single() + "/";
 
     /// <param name="content">The folder of the files under the resource base URL.</param>
-    /// <param name="port">The web server's; with 0 the system chooses one.</param>
+    /// <param name="port">The web server's, and the one after it the game server's; with 0 the system chooses both.</param>
     /// <param name="report">Is told, on any thread, what the servers do.</param>
     /// <param name="settings">The client's. Without their keys no login or receipt is verified.</param>
-    /// <exception cref="IOException">The port is in use.</exception>
+    /// <exception cref="IOException">One of the ports is in use.</exception>
     public static async Task<LocalServers> StartAsync(
         string content, int port, Action<string> report, IReadOnlyDictionary<string, string>? settings = null)
     {
-        var servers = new LocalServers(Path.GetFullPath(content), port, report, settings ?? new Dictionary<string, string>());
+        LocalServers servers;
+        try
+        {
+            servers = new LocalServers(Path.GetFullPath(content), port, report, settings ?? new Dictionary<string, string>());
+        }
+        catch (SocketException error)
+        {
+            throw new IOException($"The game server cannot listen on port {GamePortOf(port)}: {error.Message}", error);
+        }
+
         try
         {
             await servers.web.StartAsync();
             return servers;
         }
-        catch
+        catch (Exception error)
         {
             await servers.DisposeAsync();
+            if (error is IOException or SocketException)
+                throw new IOException($"The web server cannot listen on port {port}: {error.GetBaseException().Message}", error);
             throw;
         }
     }
+
+    /// <summary>The game server's port beside the web server's.</summary>
+    public static int GamePortOf(int port) => port == 0 ? 0 : port + 1;
 
     /// <summary>Ends at SIGINT or SIGTERM.</summary>
     public Task WaitForShutdownAsync() => web.WaitForShutdownAsync();

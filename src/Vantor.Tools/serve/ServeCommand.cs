@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Net;
-using System.Net.Sockets;
 
 namespace Vantor.Tools;
 
@@ -15,7 +14,7 @@ internal static class ServeCommand
         var port = new Option<int>("--port")
         {
             HelpName = "N",
-            Description = "The port of the web server; 0 takes any free one.",
+            Description = "The port of the web server; the game server takes the next one. 0 takes any free ones.",
             DefaultValueFactory = _ => DefaultPort,
         };
 
@@ -32,8 +31,9 @@ internal static class ServeCommand
             return Fail($"{output} holds no packed content. Make it with 'vantor-tools pack PROJECT {output}'.");
         if (ReadSettings(package) is not { } settings)
             return Fail($"{package} is damaged. Make it again with 'vantor-tools pack PROJECT {output}'.");
-        if (port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
-            return Fail($"There is no port {port}. Choose one up to {IPEndPoint.MaxPort}.");
+        // The game server takes the port after this one.
+        if (port is < IPEndPoint.MinPort or >= IPEndPoint.MaxPort)
+            return Fail($"There is no port {port} with a port after it. Choose one up to {IPEndPoint.MaxPort - 1}.");
 
         try
         {
@@ -42,9 +42,9 @@ internal static class ServeCommand
             await servers.WaitForShutdownAsync();
             return 0;
         }
-        catch (Exception error) when (error is IOException or SocketException)
+        catch (IOException error)
         {
-            return Fail($"Cannot listen on port {port}: {error.GetBaseException().Message}. Choose another with --port.");
+            return Fail($"{error.Message}. Choose another with --port.");
         }
     }
 

@@ -1,5 +1,6 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Vantor.Platforms;
 
@@ -8,6 +9,19 @@ namespace Vantor.Tools;
 /// <summary>Checks the sessions of the local SDK and the receipts of the local store against the keys that signed them.</summary>
 internal static class VerificationEndpoints
 {
+    /// <summary>A client sends five short fields; a form far beyond that is none of theirs.</summary>
+    private static readonly FormOptions Bounds = new()
+    {
+        ValueCountLimit = 64,
+        KeyLengthLimit = 256,
+        ValueLengthLimit = MostBytes,
+        MultipartBodyLengthLimit = MostBytes,
+        MultipartHeadersLengthLimit = 4096,
+        MultipartBoundaryLengthLimit = 128,
+    };
+
+    private const int MostBytes = 64 * 1024;
+
     private delegate (int Status, string Body) Check(IFormCollection form, string key);
 
     /// <param name="settings">The client's, for the two keys.</param>
@@ -21,14 +35,32 @@ internal static class VerificationEndpoints
         {
             // Without its key the server must not decide: a rejection would make the client give up a paid purchase.
             string key = settings.GetValueOrDefault(keySetting, "");
+            var (form, problem) = key is "" || !request.HasFormContentType ? (null, null) : await ReadFormAsync(request);
             var (status, body) =
                 key is "" ? (StatusCodes.Status503ServiceUnavailable, $"no {keySetting}")
                 : !request.HasFormContentType ? (StatusCodes.Status400BadRequest, "not a form")
-                : check(await request.ReadFormAsync(), key);
+                : form is null ? (StatusCodes.Status400BadRequest, "bad form")
+                : check(form, key);
 
-            report($"Answered {path} with {status} {body}");
+            report($"Answered {path} with {status} {body}{(problem is null ? "" : $": {problem}")}");
             return Results.Text(body, statusCode: status);
         });
+    }
+
+    /// <returns>No form, and why, if the body is too big or is no form.</returns>
+    private static async Task<(IFormCollection? Form, string? Problem)> ReadFormAsync(HttpRequest request)
+    {
+        if (request.HttpContext.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size)
+            size.MaxRequestBodySize = MostBytes;
+        try
+        {
+            return (await request.ReadFormAsync(Bounds), null);
+        }
+        catch (Exception error) when (error is InvalidDataException or BadHttpRequestException or IOException)
+        {
+            // The reason goes into one line of the server's output.
+            return (null, string.Concat(error.Message.Select(c => char.IsControl(c) ? ' ' : c)));
+        }
     }
 
     private static (int, string) CheckLogin(IFormCollection form, string key) =>

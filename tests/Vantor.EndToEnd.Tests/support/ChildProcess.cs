@@ -11,7 +11,7 @@ public class ChildProcess : IDisposable
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly Process process;
-    private readonly List<string> lines = [];
+    private readonly List<string> lines = [], errorLines = [];
     private int openStreams = 2, nextLine;
 
     /// <param name="environment">Variables to set; a null value removes one.</param>
@@ -22,8 +22,8 @@ public class ChildProcess : IDisposable
             start.Environment[name] = value;
 
         process = new Process { StartInfo = start };
-        process.OutputDataReceived += Receive;
-        process.ErrorDataReceived += Receive;
+        process.OutputDataReceived += (_, received) => Receive(received.Data, isError: false);
+        process.ErrorDataReceived += (_, received) => Receive(received.Data, isError: true);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -36,6 +36,16 @@ public class ChildProcess : IDisposable
         {
             lock (lines)
                 return [.. lines];
+        }
+    }
+
+    /// <summary>Those of <see cref="Lines"/> that came through standard error.</summary>
+    public string[] ErrorLines
+    {
+        get
+        {
+            lock (lines)
+                return [.. errorLines];
         }
     }
 
@@ -88,14 +98,21 @@ public class ChildProcess : IDisposable
     [DllImport("libc", EntryPoint = "kill")]
     private static extern int Send(int process, int signal);
 
-    private void Receive(object sender, DataReceivedEventArgs received)
+    private void Receive(string? line, bool isError)
     {
         lock (lines)
         {
-            if (received.Data is null)
+            if (line is null)
+            {
                 openStreams--;
+            }
             else
-                lines.Add(received.Data);
+            {
+                lines.Add(line);
+                if (isError)
+                    errorLines.Add(line);
+            }
+
             Monitor.PulseAll(lines);
         }
     }

@@ -15,9 +15,13 @@ public static class Executables
         return Path.Combine(output, "package.zip");
     }
 
-    /// <summary>Starts the client on a display of the test's own, or with none at all; never on the developer's.</summary>
-    public static ChildProcess Play(VirtualDisplay? display, params IEnumerable<string> arguments) => new(
+    /// <summary>Starts the client on a display of the test's own, or with none at all; never on the developer's. It plays to no speaker.</summary>
+    public static ChildProcess Play(VirtualDisplay? display, params IEnumerable<string> arguments) =>
+        Play(display, [("SDL_AUDIO_DRIVER", "dummy")], arguments);
+
+    /// <param name="environment">Variables to set besides the display; a null value removes one.</param>
+    public static ChildProcess Play(VirtualDisplay? display, (string Name, string? Value)[] environment, IEnumerable<string> arguments) => new(
         // A test run that a shell put in the background would hand down its deafness to SIGINT.
         "env", ["--default-signal=INT", Client, .. arguments],
-        ("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), ("SDL_AUDIO_DRIVER", "dummy"));
+        [("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), .. environment]);
 }

@@ -1,0 +1,102 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>`vantor-tools serve` as a developer runs it beside the game: on fixed ports, stopped and started again.</summary>
+public sealed class LocalServerTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new();
+    private readonly string package;
+
+    public LocalServerTests() => package = Executables.Pack(Repository.Sample, folder["out"]);
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void A_player_who_lost_the_servers_is_back_online_when_they_return_on_their_ports()
+    {
+        int port = FreePortPair();
+        var servers = Serve(port);
+        try
+        {
+            using var display = new VirtualDisplay();
+            using var player = new Player(display, package, folder["data"], $"entryRoot=http://127.0.0.1:{port}/");
+            player.Reaches("Title");
+            player.Types("Form/Name", "Ada");
+            player.Clicks("Form/Start");
+            player.Reaches("Lobby");
+            player.Reads("Profile/Details", "Level 1  ·  Online");
+
+            servers.Dispose();
+            player.Reads("Profile/Details", "Level 1  ·  Reconnecting…");
+
+            servers = Serve(port);
+            player.Reads("Profile/Details", "Level 1  ·  Online");
+        }
+        finally
+        {
+            servers.Dispose();
+        }
+    }
+
+    [Fact]
+    public async Task A_verification_form_that_is_too_big_or_no_form_is_refused_in_one_line()
+    {
+        using var servers = Serve(0);
+        string url = servers.Lines.Single().Split(' ')[^1] + "verify/receipt";
+        using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+
+        (string Name, string Type, string Body)[] cases =
+        [
+            ("5,000 fields", "application/x-www-form-urlencoded", string.Join('&', Enumerable.Range(0, 5000).Select(i => $"f{i}=x"))),
+            ("a megabyte", "application/x-www-form-urlencoded", "receipt=" + new string('a', 1 << 20)),
+            ("broken parts", "multipart/form-data; boundary=b", "--b\r\nContent-Disposition: form-data; name=\"receipt\"\r\n\r\nx"),
+        ];
+        foreach (var (name, type, body) in cases)
+        {
+            int before = servers.Lines.Length;
+            using var answer = await client.PostAsync(url, new StringContent(body, Encoding.UTF8, MediaTypeHeaderValue.Parse(type)));
+
+            Assert.True(HttpStatusCode.BadRequest == answer.StatusCode, $"{name}: {answer.StatusCode}");
+            string line = servers.WaitForLine("Answered /verify/receipt");
+            Assert.StartsWith("Answered /verify/receipt with 400 bad form: ", line);
+            Assert.Equal(before + 1, servers.Lines.Length);
+        }
+
+        using var form = new FormUrlEncodedContent([new("receipt", "forged")]);
+        Assert.Equal(HttpStatusCode.NotAcceptable, (await client.PostAsync(url, form)).StatusCode);
+    }
+
+    private ChildProcess Serve(int port)
+    {
+        var servers = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
+        servers.WaitForLine("Serving ");
+        return servers;
+    }
+
+    /// <summary>A port that is free, and the one after it too.</summary>
+    private static int FreePortPair()
+    {
+        while (true)
+        {
+            using var first = new TcpListener(IPAddress.Loopback, 0);
+            first.Start();
+            int port = ((IPEndPoint)first.LocalEndpoint).Port;
+            if (port == IPEndPoint.MaxPort)
+                continue;
+
+            try
+            {
+                using var second = new TcpListener(IPAddress.Loopback, port + 1);
+                second.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+    }
+}
