@@ -62,6 +62,33 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
+    public void AHistoryOfShortAndLongMessagesReadsBackWhole()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        var random = new Random(2);
+        // Some far larger than any read buffer, most of them small enough to share one.
+        string[] texts = [.. Enumerable.Range(0, 300).Select(i => new string('a', random.Next(i % 50 == 0 ? 200_000 : 3_000)))];
+        foreach (string text in texts)
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, text));
+
+        Assert.Equal(texts, CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
+        Assert.Equal(texts.Sum(text => 20L + text.Length), new FileInfo(PartnerFile).Length);
+    }
+
+    [Fact]
+    public void WhatAnotherWriterAddedIsKeptAndOnlyItsTornRecordIsCut()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, "one"));
+        byte[] two = Convert.FromHexString(TwoRecords);
+        File.AppendAllBytes(PartnerFile, [.. two, .. two.AsSpan(0, 10)]);
+
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "two"));
+
+        Assert.Equal(["one", "hi", "你好", "two"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
+    }
+
+    [Fact]
     public void ReadingNeedsAFolderAndLeavesAnEmptyFileThatCanBeDeleted()
     {
         Assert.Throws<InvalidOperationException>(() => CChatMsgStorage.ReadFile(Partner));

@@ -64,9 +64,9 @@ public sealed class SdkRouterTests : IDisposable
 
     [Theory]
     [InlineData("SECRET=ann=more", 200, "Ann,42", "succeed|Ann")]
+    [InlineData("SECRET=ann", 200, "Ann\r\n", "succeed|Ann")]
     [InlineData("SECRET=ann", 403, "no SECRET here", "failed|403 no SECRET here")]
     [InlineData("SECRET=ann", 0, "", "failed|request.isNetworkError)")]
-    [InlineData("SECRET", 200, "", "failed|SECRET")]
     public void ALoginAnswerGoesByTheServerAndStaysOutOfTheLog(string answer, int status, string body, string result)
     {
         using var server = new LoopbackHttpServer(_ => (HttpReply)body with { Status = status });
@@ -76,8 +76,28 @@ public sealed class SdkRouterTests : IDisposable
         game.AwaitEvent("mosk_login");
 
         Assert.Equal(["mosk_login|" + result], game.Heard);
-        Assert.Equal(status != 0 && answer.Contains('=') ? ["sessionid=SECRET&accountid=ann"] : [], server.Calls.Select(call => call.Text));
+        Assert.Equal(status != 0 ? ["sessionid=SECRET&accountid=ann"] : [], server.Calls.Select(call => call.Text));
         Assert.DoesNotContain(game.LogLines, line => line.Contains("SECRET"));
+    }
+
+    [Theory]
+    [InlineData("e")]
+    [InlineData("e=")]
+    [InlineData("=e")]
+    [InlineData("")]
+    public void AMalformedLoginAnswerFailsAndLeavesTheLogReadable(string answer)
+    {
+        using var server = new LoopbackHttpServer(_ => "Ann");
+        game.Start(server.Url);
+        game.Settle();
+        game.Router.onMoskLoginSucceed(answer);
+        ADManager.Instance!.adEvent.Raise(EventName.AD_OPENING, "rewarded", "gems");
+        game.AwaitEvent(EventName.AD_OPENING);
+
+        Assert.Equal(["mosk_login|failed|" + answer, "ad_opening|rewarded|gems"], game.Heard);
+        Assert.Empty(server.Calls);
+        string[] lines = ["MoskEvent mosk_login, failed, " + answer, "ADEvent ad_opening, rewarded, gems"];
+        Assert.Equal(lines, game.LogLines.Where(lines.Contains));
     }
 
     [Theory]

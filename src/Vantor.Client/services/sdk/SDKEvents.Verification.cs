@@ -14,12 +14,16 @@ public partial class SDKEvents
     /// <param name="s">The session id, "=" and the account id.</param>
     public void onMoskLoginSucceed(string s)
     {
-        string[] parts = s.Split('=');
-        secrets.Add(parts[0]);
-        if (parts is [var sessionId, var accountId, ..])
+        // Only a real session is a secret: masking whatever came, such as a lone "e", would garble every later line.
+        if (s.Split('=') is [{ Length: > 0 } sessionId, { Length: > 0 } accountId, ..])
+        {
+            secrets.Add(sessionId);
             StartTask(InvokeVerifyLogin(sessionId, accountId));
+        }
         else
+        {
             onMoskLoginFailed(s);
+        }
     }
 
     public void VerifyPurchase(string productId, string receipt)
@@ -36,7 +40,7 @@ public partial class SDKEvents
         if (!LogAnswer("Login", request))
             onMoskLoginFailed("request.isNetworkError)");
         else if (request.StatusCode == Accepted)
-            onMoskEvent(LoginEvent, Const.RESULT_SUCCEED, request.Text.Split(',')[0]);
+            onMoskEvent(LoginEvent, Const.RESULT_SUCCEED, AnswerOf(request).Split(',')[0]);
         else
             onMoskLoginFailed($"{request.StatusCode} {request.Text}");
     }
@@ -68,12 +72,15 @@ public partial class SDKEvents
     }
 
     private static (string ProductId, bool IsSuccess, string Text)? DecisionOf(WebRequest answer) =>
-        (answer.StatusCode, answer.Text.Split(',')) switch
+        (answer.StatusCode, AnswerOf(answer).Split(',')) switch
         {
             (Accepted, [var productId, "ok", .. var extra]) => (productId, true, string.Join(',', extra)),
             (Rejected, [var productId, var reason]) => (productId, false, reason),
             _ => null,
         };
+
+    /// <summary>The body without the white space around it, which servers often end with a newline.</summary>
+    private static string AnswerOf(WebRequest answer) => answer.Text.Trim();
 
     /// <summary>False if no answer came.</summary>
     private bool LogAnswer(string subject, WebRequest request)

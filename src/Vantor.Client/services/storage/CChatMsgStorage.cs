@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using Vantor.Lua;
@@ -24,26 +23,34 @@ public static class CChatMsgStorage
 
     public static void WriteFile(int userID, CChatMsg msg)
     {
+        string path = PathFor(userID);
         byte[] record = Encode(msg);
-        using var file = new FileStream(PathFor(userID), FileMode.OpenOrCreate, FileAccess.ReadWrite);
+        var known = PerRun.Of<State>().Files;
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
 
-        // A record torn by a crash would swallow this one and all that follow.
-        long end = EndOfWholeRecords(file);
-        file.SetLength(end);
-        file.Position = end;
-        file.Write(record);
+        // A record torn by a crash would swallow this one and all that follow, so it is cut off first. Finding where the
+        // whole records end means walking the file, which is done once a run: the file's length shows whether anyone but
+        // this storage has changed it since.
+        long size = file.Length;
+        long end = known.Remove(path, out var last) && last.Size == size ? last.End : EndOfWholeRecords(file);
+        if (end != size)
+            file.SetLength(end);
+        RandomAccess.Write(file.SafeFileHandle, record, end);
+        known[path] = new KnownEnd(end + record.Length, end + record.Length);
     }
 
     /// <summary>All whole records of a partner, oldest first.</summary>
     public static List<CChatMsg> ReadFile(int userID)
     {
+        string path = PathFor(userID);
         List<CChatMsg> messages = [];
-        using var file = new FileStream(PathFor(userID), FileMode.OpenOrCreate, FileAccess.Read);
+        using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        using var records = new ChatRecordReader(file.SafeFileHandle);
         try
         {
-            long size = file.Length;
-            while (Header.Read(file, size) is { } header)
-                messages.Add(ReadMessage(file, header));
+            while (records.Next(withText: true, out var header, out var text))
+                messages.Add(Decode(header, text));
+            PerRun.Of<State>().Files[path] = new KnownEnd(records.FileSize, records.End);
         }
         catch (IOException)
         {
@@ -56,6 +63,8 @@ public static class CChatMsgStorage
 
     public static void DeleteFile(string fileNameWithID)
     {
+        // The path may name a partner file in another spelling.
+        PerRun.Of<State>().Files.Clear();
         if (File.Exists(fileNameWithID))
             File.Delete(fileNameWithID);
     }
@@ -66,62 +75,37 @@ public static class CChatMsgStorage
 
     private static byte[] Encode(CChatMsg message)
     {
-        byte[] text = Encoding.UTF8.GetBytes(message.content ?? "");
-        byte[] record = new byte[Header.Size + text.Length];
-        new Header(message.timeStamp, message.senderID, message.receiverID, text.Length).WriteTo(record);
-        text.CopyTo(record, Header.Size);
+        string content = message.content ?? "";
+        byte[] record = new byte[ChatRecordHeader.Size + Encoding.UTF8.GetByteCount(content)];
+        int length = Encoding.UTF8.GetBytes(content, record.AsSpan(ChatRecordHeader.Size));
+        new ChatRecordHeader(message.timeStamp, message.senderID, message.receiverID, length).WriteTo(record);
         return record;
     }
 
-    private static CChatMsg ReadMessage(Stream file, Header header)
-    {
-        byte[] text = new byte[header.TextLength];
-        file.ReadExactly(text);
-        return new CChatMsg(0, header.Sender, header.Receiver, Encoding.UTF8.GetString(text))
+    private static CChatMsg Decode(ChatRecordHeader header, ReadOnlySpan<byte> text) =>
+        new(0, header.Sender, header.Receiver, Encoding.UTF8.GetString(text))
         {
             timeStampStr = header.Time.ToString(CultureInfo.InvariantCulture),
         };
-    }
 
-    private static long EndOfWholeRecords(Stream file)
+    private static long EndOfWholeRecords(FileStream file)
     {
-        long end = 0, size = file.Length;
-        while (Header.Read(file, size) is { } header)
-            end = file.Seek(header.TextLength, SeekOrigin.Current);
-        return end;
-    }
-
-    /// <summary>What stands before each text in a file, little-endian.</summary>
-    private readonly record struct Header(long Time, int Sender, int Receiver, int TextLength)
-    {
-        public const int Size = 20;
-
-        /// <summary>The next header, or null unless its whole record lies within the file.</summary>
-        public static Header? Read(Stream file, long fileSize)
+        using var records = new ChatRecordReader(file.SafeFileHandle);
+        while (records.Next(withText: false, out _, out _))
         {
-            Span<byte> bytes = stackalloc byte[Size];
-            if (file.ReadAtLeast(bytes, Size, throwOnEndOfStream: false) < Size)
-                return null;
-
-            var header = new Header(
-                BinaryPrimitives.ReadInt64LittleEndian(bytes),
-                BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]),
-                BinaryPrimitives.ReadInt32LittleEndian(bytes[12..]),
-                BinaryPrimitives.ReadInt32LittleEndian(bytes[16..]));
-            return header.TextLength >= 0 && header.TextLength <= fileSize - file.Position ? header : null;
         }
 
-        public void WriteTo(Span<byte> bytes)
-        {
-            BinaryPrimitives.WriteInt64LittleEndian(bytes, Time);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes[8..], Sender);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes[12..], Receiver);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes[16..], TextLength);
-        }
+        return records.End;
     }
+
+    /// <summary>Where the whole records of a file end, as found when the file had that size.</summary>
+    private readonly record struct KnownEnd(long Size, long End);
 
     private sealed class State
     {
         public string? Folder;
+
+        /// <summary>The files that this run has read or written, by path.</summary>
+        public readonly Dictionary<string, KnownEnd> Files = [];
     }
 }
