@@ -33,15 +33,6 @@ public sealed class WindowInputTests : IDisposable
         Assert.Equal([InputEventKind.Paused, InputEventKind.Resumed], events.Select(next => next.Kind));
     }
 
-    [Theory]
-    [InlineData("https://example.org/game?id=1", true)]
-    [InlineData("market://details?id=org.vantor.sample", true)]
-    [InlineData("file:///usr/bin/id", false)]
-    [InlineData("/usr/bin/id", false)]
-    [InlineData("--help", false)]
-    [InlineData("", false)]
-    public void Only_real_urls_reach_the_desktops_opener(string url, bool opens) => Assert.Equal(opens, window.CanOpenUrl(url));
-
     private unsafe List<InputEvent> Translate(params SDL_Event[] raw)
     {
         var input = new WindowInput(window);

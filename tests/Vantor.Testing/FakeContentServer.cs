@@ -26,7 +26,10 @@ public sealed class FakeContentServer : IDisposable
     /// <summary>Sees each request first; null lets the proper answer go out.</summary>
     public Func<HttpCall, HttpReply?>? Interfere { get; set; }
 
-    public string VersionLine => $"{Version},{Http.Url}/files,https://store.invalid/game,,login,receipt,,{Flags}";
+    /// <summary>Where a required new package is to be had.</summary>
+    public string PackageUrl { get; set; } = "https://store.invalid/game";
+
+    public string VersionLine => $"{Version},{Http.Url}/files,{PackageUrl},,login,receipt,,{Flags}";
 
     /// <summary>The names of the files asked for since the last call, leaving out the list.</summary>
     public List<string> TakeDownloads() => [.. Http.TakeCalls().Select(NameOf).OfType<string>().Where(name => name != ListName)];

@@ -17,8 +17,6 @@ public sealed class RecordingShell : IShell
 
     public void SetTextInputArea(Rect? area) => TextInputArea = area;
 
-    public bool CanOpenUrl(string url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
-
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 
     public void RelaunchAfterQuit() => WillRelaunch = true;

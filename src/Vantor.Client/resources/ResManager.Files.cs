@@ -12,15 +12,15 @@ public sealed partial class ResManager
 
     private readonly Dictionary<string, AssetInfoData> d_AssetInfos = [];
 
-    public string? GetDataPath() => ResUtils.GetDataPath();
+    public string GetDataPath() => ResUtils.GetDataPath();
 
-    public string? GetStreamingPath() => ResUtils.GetStreamingPath();
+    public string GetStreamingPath() => ResUtils.GetStreamingPath();
 
-    public string? GetDataFilePath(string file) => ResUtils.GetDataFilePath(file);
+    public string GetDataFilePath(string file) => ResUtils.GetDataFilePath(file);
 
-    public string? GetStreamingFilePath(string file) => ResUtils.GetStreamingFilePath(file);
+    public string GetStreamingFilePath(string file) => ResUtils.GetStreamingFilePath(file);
 
-    public string? GetRealPath(string file) => ResUtils.GetRealPath(file);
+    public string GetRealPath(string file) => ResUtils.GetRealPath(file);
 
     public bool IsFileExistInPersistentPath(string file) => ResUtils.IsFileExistInPersistentPath(file);
 
@@ -56,8 +56,7 @@ public sealed partial class ResManager
     public void SetAssetStatus(int status)
     {
         AppConst.PackageStatu = status;
-        if (GetDataFilePath(StatusFile) is { } path)
-            AtomicFile.WriteText(path, string.Create(CultureInfo.InvariantCulture, $$"""{"{{StatusKey}}":{{status}}}"""));
+        AtomicFile.WriteText(GetDataFilePath(StatusFile), string.Create(CultureInfo.InvariantCulture, $$"""{"{{StatusKey}}":{{status}}}"""));
     }
 
     public void DeleteExtendDirectory() => DeleteDirectory(GetDataFilePath("extends"));

@@ -14,28 +14,20 @@ public static class ResUtils
         var other => other.ToString().ToLowerInvariant(),
     };
 
-    /// <summary>The update folder; null on a platform that has none.</summary>
-    public static string? GetDataPath() => Application.Platform switch
-    {
-        PlatformKind.Android or PlatformKind.Ios =>
-            $"{Application.PersistentPath}/{GetRuntimePlatformString()}/{ResConst.s_binaryVersion}",
-        PlatformKind.WindowsEditor or PlatformKind.Windows or PlatformKind.MacEditor =>
-            $"{Application.DataPath}/../{GetRuntimePlatformString()}/{ResConst.s_binaryVersion}",
-        _ => null,
-    };
+    /// <summary>The update folder: the one that the update fills, so that its platform folder is the update's.</summary>
+    public static string GetDataPath() => $"{PatcherUtils.PlatformFolder()}/{ResConst.s_binaryVersion}";
 
-    /// <summary>The location of the package's platform folder; null on a platform that has no update folder.</summary>
-    public static string? GetStreamingPath() =>
-        GetDataPath() is null ? null : $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}";
+    /// <summary>The location of the package's platform folder.</summary>
+    public static string GetStreamingPath() => $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}";
 
-    public static string? GetDataFilePath(string file) => GetDataPath() is { } folder ? $"{folder}/{file}" : null;
+    public static string GetDataFilePath(string file) => $"{GetDataPath()}/{file}";
 
-    public static string? GetStreamingFilePath(string file) => GetStreamingPath() is { } folder ? $"{folder}/{file}" : null;
+    public static string GetStreamingFilePath(string file) => $"{GetStreamingPath()}/{file}";
 
     public static bool IsFileExistInPersistentPath(string file) => File.Exists(GetDataFilePath(file));
 
     /// <summary>The update folder's copy of a file where there is one, else the location of the package's.</summary>
-    public static string? GetRealPath(string file) =>
+    public static string GetRealPath(string file) =>
         IsFileExistInPersistentPath(file) ? GetDataFilePath(file) : GetStreamingFilePath(file);
 
     /// <summary>The type to load from a bundle: a component comes with its template.</summary>

@@ -85,8 +85,6 @@ internal sealed unsafe class Window : IShell, IDisposable
         SDL_StartTextInput(window);
     }
 
-    public bool CanOpenUrl(string url) => UrlOpener.CanOpen(url);
-
     public void OpenUrl(string url) => UrlOpener.Open(url);
 
     public void RelaunchAfterQuit() => MustRelaunch = true;

@@ -60,9 +60,11 @@ public static class Application
         Quit();
     }
 
-    public static bool CanOpenUrl(string url) => EngineRun.Host.Shell.CanOpenUrl(url);
+    /// <summary>Whether the address is one that <see cref="OpenUrl"/> hands on: a web page.</summary>
+    public static bool CanOpenUrl(string? url) => WebLinks.IsSafe(url);
 
-    public static void OpenUrl(string url) => EngineRun.Host.Shell.OpenUrl(url);
+    /// <summary>Opens a web page on the desktop; any other address is refused with a warning.</summary>
+    public static void OpenUrl(string? url) => WebLinks.Open(EngineRun.Host.Shell, url);
 
     internal static void NotifyFocus(bool focused)
     {

@@ -14,8 +14,7 @@ public interface IShell
     /// <summary>Starts taking typed text, with any input method's window beside that area of the screen; null stops it.</summary>
     void SetTextInputArea(Rect? area);
 
-    bool CanOpenUrl(string url);
-
+    /// <summary>Hands a web address, already found safe, to the desktop's opener.</summary>
     void OpenUrl(string url);
 
     /// <summary>Has the application started again once this run has ended.</summary>

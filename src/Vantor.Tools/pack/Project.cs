@@ -111,8 +111,6 @@ internal sealed class Project : IDisposable
             return false;
         }
 
-        public bool CanOpenUrl(string url) => false;
-
         public void OpenUrl(string url) { }
 
         public void SetTextInputArea(Rect? area) { }

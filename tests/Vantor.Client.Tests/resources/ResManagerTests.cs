@@ -112,15 +112,16 @@ public sealed class ResManagerTests : ResourceTest
 
     [Theory]
     [InlineData("android", "{0}/data/android/1.0/f", "jar:file://{0}/package.zip!/assets/android/f")]
-    [InlineData("windowsEditor", "{0}/package.zip/../win/1.0/f", "jar:file://{0}/package.zip!/assets/win/f")]
-    [InlineData("mac", null, null)]
-    public void Paths_follow_the_platform(string platform, string? updated, string? packaged)
+    [InlineData("windowsEditor", "{0}/data/android/1.0/f", "jar:file://{0}/package.zip!/assets/win/f")]
+    [InlineData("mac", "{0}/data/osx/1.0/f", "jar:file://{0}/package.zip!/assets/mac/f")]
+    [InlineData("linux", "{0}/data/linux/1.0/f", "jar:file://{0}/package.zip!/assets/linux/f")]
+    public void Paths_follow_the_platform(string platform, string updated, string packaged)
     {
         Run.Settings["platform"] = platform;
         Run.Restart();
 
-        Assert.Equal(updated?.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetDataFilePath("f"));
-        Assert.Equal(packaged?.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetRealPath("f"));
+        Assert.Equal(updated.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetDataFilePath("f"));
+        Assert.Equal(packaged.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetRealPath("f"));
     }
 
     [Theory]

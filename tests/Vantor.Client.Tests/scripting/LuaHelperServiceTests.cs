@@ -16,10 +16,19 @@ public sealed class LuaHelperServiceTests : IDisposable
     [InlineData("GetType('Tarn.SlicedFilledImage').Name, LuaHelper.GetType('System.String')", "SlicedFilledImage nil")]
     [InlineData("GetNetManager(), LuaHelper.GetADManager(), LuaHelper.GetCurrentForegroundDuration()", "nil nil 0")]
     [InlineData("IsAndroidPlatform(), LuaHelper.IsIOSPlatform(), LuaHelper.IsEngineEditor()", "true false false")]
-    [InlineData("IsURLShemeSafe('https://localhost'), LuaHelper.IsURLShemeSafe('unknown:x')", "true false")]
+    [InlineData("IsURLShemeSafe('https://localhost'), LuaHelper.IsURLShemeSafe('unknown:x'), LuaHelper.IsURLShemeSafe('file:///x')", "true false false")]
     [InlineData("LogGAResEvent('gold', 1, nil, nil, true)", "")]
     public void ScriptsGetTheirAnswers(string call, string expected) =>
         Assert.Equal(expected, new Scripts(run).Run($"return LuaHelper.{call}"));
+
+    [Fact]
+    public void AScriptOpensWebPagesOnly()
+    {
+        new Scripts(run).Run("LuaHelper.OpenUrl('https://example.org/news') LuaHelper.OpenUrl('javascript:alert(1)')");
+
+        Assert.Equal(["https://example.org/news"], run.Shell.OpenedUrls);
+        Assert.Single(run.Log, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("javascript:alert(1)", StringComparison.Ordinal));
+    }
 
     [Fact]
     public void AScriptSetsTheServersClockInUnixSeconds()

@@ -41,6 +41,18 @@ public sealed class UpdateScreenTests : UpdateRig
     }
 
     [Fact]
+    public void A_package_address_that_is_not_a_web_page_is_refused_and_the_dialog_stays()
+    {
+        (Server.Version, Server.Flags, Server.PackageUrl) = ("2.0.0.7", "0,0", "smb://store.invalid/game");
+        OpenUntilDialog();
+        Click("Accept");
+
+        Assert.Empty(Run.Shell.OpenedUrls);
+        Assert.Single(Run.Log, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("smb://store.invalid/game", StringComparison.Ordinal));
+        Assert.True(Dialog.doubleOkButton.IsActive);
+    }
+
+    [Fact]
     public void A_refused_permission_can_only_quit()
     {
         OpenUntilDialog();

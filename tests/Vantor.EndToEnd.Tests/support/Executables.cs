@@ -24,4 +24,13 @@ public static class Executables
         // A test run that a shell put in the background would hand down its deafness to SIGINT.
         "env", ["--default-signal=INT", Client, .. arguments],
         [("DISPLAY", display?.Name), ("WAYLAND_DISPLAY", null), .. environment]);
+
+    /// <summary>
+    /// Starts the client off screen with a folder of the test's own as its working folder and its home, so that the test
+    /// sees whatever it writes outside its data folder.
+    /// </summary>
+    public static ChildProcess PlayAtHome(string home, params IEnumerable<string> arguments) => new(
+        "env", ["--default-signal=INT", $"--chdir={Directory.CreateDirectory(home).FullName}", Client, "--headless", .. arguments],
+        ("DISPLAY", null), ("WAYLAND_DISPLAY", null), ("SDL_AUDIO_DRIVER", "dummy"), ("HOME", home),
+        ("XDG_DATA_HOME", null), ("XDG_CONFIG_HOME", null), ("XDG_CACHE_HOME", null), ("XDG_STATE_HOME", null), ("TMPDIR", home));
 }

@@ -19,9 +19,9 @@ public static class PatcherUtils
         var other => other.ToString().ToLowerInvariant(),
     };
 
-    /// <summary>A file's path in the update folder; null on a platform that has none.</summary>
-    public static string? GetPersistentDataPath(string strFileName) =>
-        PlatformFolder() is { } folder ? $"{folder}/{AppConst.BinaryVersion}/{strFileName}" : null;
+    /// <summary>A file's path in the update folder.</summary>
+    public static string GetPersistentDataPath(string strFileName) =>
+        $"{PlatformFolder()}/{AppConst.BinaryVersion}/{strFileName}";
 
     /// <summary>The path or URL of the package's copy of a file.</summary>
     public static string? GetStreamingFilePath(string strFileName) => Application.Platform switch
@@ -38,7 +38,7 @@ public static class PatcherUtils
         ReadAllBytesFormPersistentAssets(strFileName) ?? ReadAllByteFromStreamingAssets(strFileName, out _);
 
     public static byte[]? ReadAllBytesFormPersistentAssets(string strFileName) =>
-        GetPersistentDataPath(strFileName) is { } path && File.Exists(path) ? File.ReadAllBytes(path) : null;
+        GetPersistentDataPath(strFileName) is var path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     /// <summary>The package's copy of a file, in <paramref name="arrBuffer"/> if given. A logged failure gives null.</summary>
     public static byte[]? ReadAllByteFromStreamingAssets(string strFileName, out int iReadByte, byte[]? arrBuffer = null) =>
@@ -102,15 +102,11 @@ public static class PatcherUtils
 
     public static long GetRealTimeMS() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
-    /// <summary>The platform's writable folder, which holds the update folder.</summary>
-    internal static string? PlatformFolder() => Application.Platform switch
-    {
-        PlatformKind.Android or PlatformKind.Ios or PlatformKind.Mac =>
-            $"{Application.PersistentPath}/{GetRuntimePlatformString()}",
-        PlatformKind.WindowsEditor or PlatformKind.Windows or PlatformKind.MacEditor =>
-            $"{Application.DataPath}/../{GetRuntimePlatformString()}",
-        _ => null,
-    };
+    /// <summary>
+    /// The platform's writable folder, which holds the update folder, on every platform in the persistent folder: beside
+    /// the package, players with different data folders would share it, and a package that is an archive has no such place.
+    /// </summary>
+    internal static string PlatformFolder() => $"{Application.PersistentPath}/{GetRuntimePlatformString()}";
 
     internal static string? AsText(byte[]? bytes) => bytes is null ? null : Encoding.UTF8.GetString(bytes);
 

@@ -50,7 +50,7 @@ public class AudioManager : Manager
     public void LoadBank(string bankName, bool loadSamples)
     {
         string file = FileOf(bankName);
-        string? updated = PatcherUtils.GetPersistentDataPath($"{PatcherConst.AUDIO}/{file}");
+        string updated = PatcherUtils.GetPersistentDataPath($"{PatcherConst.AUDIO}/{file}");
         Sound.LoadBank(file, File.Exists(updated) ? updated : $"{PackageBankFolder}/{file}", loadSamples);
     }
 

@@ -27,7 +27,7 @@ public static partial class LuaHelper
 
     public static void OpenUrl(string url) => Application.OpenUrl(url);
 
-    /// <summary>Whether something is installed that can open the URL.</summary>
+    /// <summary>Whether the URL is a web page, the only kind that <see cref="OpenUrl"/> opens.</summary>
     public static bool IsURLShemeSafe(string url) => Application.CanOpenUrl(url);
 
     public static void RestartApp() => Application.Relaunch();

@@ -94,7 +94,7 @@ public static class DBHelper
 
     private static string EnsureFile()
     {
-        string path = ResUtils.GetDataFilePath(DB_PATH) ?? throw new PlatformNotSupportedException("There is no update folder.");
+        string path = ResUtils.GetDataFilePath(DB_PATH);
         if (!ResUtils.IsFileExistInPersistentPath(DB_PATH))
             CopyFromPackage(path);
 
@@ -105,12 +105,12 @@ public static class DBHelper
 
     private static void CopyFromPackage(string path)
     {
-        string folder = ResUtils.GetDataFilePath("db")!;
+        string folder = ResUtils.GetDataFilePath("db");
         Log.Info($"db dir 1111:{folder}");
         Directory.CreateDirectory(folder);
         Log.Info($"db dir 2222:{path}");
 
-        string packaged = ResUtils.GetStreamingFilePath(DB_PATH)!;
+        string packaged = ResUtils.GetStreamingFilePath(DB_PATH);
         if (Location.Exists(packaged) && Location.ReadAllBytes(packaged) is { Length: > 0 } bytes)
             AtomicFile.Write(path, bytes);
     }

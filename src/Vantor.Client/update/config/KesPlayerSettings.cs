@@ -5,13 +5,13 @@ public sealed class KesPlayerSettings
 {
     private const string FileName = "PLAYER_SETTINGS";
 
-    private readonly string? path = PatcherUtils.PlatformFolder() is { } folder ? $"{folder}/{FileName}" : null;
+    private readonly string path = $"{PatcherUtils.PlatformFolder()}/{FileName}";
 
     public KesPlayerSettings()
     {
         try
         {
-            Text = File.ReadAllText(path ?? throw new FileNotFoundException());
+            Text = File.ReadAllText(path);
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
@@ -27,7 +27,7 @@ public sealed class KesPlayerSettings
     public void SetString(string text)
     {
         Text = text;
-        AtomicFile.WriteText(path ?? throw new DirectoryNotFoundException("This platform has no folder for settings."), text);
+        AtomicFile.WriteText(path, text);
     }
 }
 

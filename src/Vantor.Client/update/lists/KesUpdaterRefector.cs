@@ -110,8 +110,7 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         return (previous.FindAll(record => !inNext.Holds(record)), next.FindAll(record => !inPrevious.Holds(record)));
     }
 
-    private static string PathOf(string name) =>
-        PatcherUtils.GetPersistentDataPath(name) ?? throw new DirectoryNotFoundException("This platform has no update folder.");
+    private static string PathOf(string name) => PatcherUtils.GetPersistentDataPath(name);
 
     private static void Attempt(Action action)
     {

@@ -112,6 +112,17 @@ public sealed class TextPicTests : IDisposable
     }
 
     [Fact]
+    public void A_link_that_is_not_a_web_page_is_refused_when_clicked()
+    {
+        label.Text = "<a href=smb://share.example.org/drop>春眠</a>";
+        run.Step();
+        run.Click(110, 140);
+
+        Assert.Empty(run.Shell.OpenedUrls);
+        Assert.Single(run.Log, entry => entry.Kind == LogKind.Warning && entry.Text.Contains("smb://share.example.org/drop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Icons_take_the_buttons_colours()
     {
         var colors = label.With<Button>().Colors;
