@@ -113,8 +113,9 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
 
     private async Task ReceiveAsync(Stream source, long? length)
     {
+        // The setting guards memory against servers; the package's and the player's own files are as large as they are.
         bool toFile = request.Destination is not null && !response.IsRefusal;
-        long limit = toFile ? fileLimit : memoryLimit;
+        long limit = toFile || Location.IsLocalUrl(request.Url) ? fileLimit : memoryLimit;
         if (length > limit)
             throw TooLong(limit);
 
@@ -125,8 +126,8 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
             return;
         }
 
-        // The announced length is believed only as far as the limit, which is below 2 GiB.
-        var memory = new MemoryStream((int)Math.Min(length ?? 0, limit));
+        // The announced length is believed only as far as the limit.
+        var memory = new MemoryStream((int)Math.Min(length ?? 0, Math.Min(limit, Array.MaxLength)));
         await CopyAsync(source, memory, ceiling, length);
         response.Bytes = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }

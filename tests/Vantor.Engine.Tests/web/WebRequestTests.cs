@@ -123,7 +123,7 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void A_body_in_memory_is_bounded_by_the_setting_and_a_download_by_nothing_but_its_own_limit()
+    public void A_server_s_body_in_memory_is_bounded_by_the_setting_and_a_download_or_a_local_file_by_nothing_but_its_own_limit()
     {
         run.Settings["webBodyLimit"] = "1000000";
         server.Answer = _ => new byte[1_000_001];
@@ -131,6 +131,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("1000000 bytes", Complete(WebRequest.Get(server.Url)).Error);
         Assert.Null(Complete(WebRequest.Download(server.Url, run.Folder["file"])).Error);
         Assert.Equal(1_000_001, new FileInfo(run.Folder["file"]).Length);
+        Assert.Equal(1_000_001, Complete(WebRequest.Get(new Uri(run.Folder["file"]).AbsoluteUri)).Bytes.Length);
     }
 
     [Theory]

@@ -17,6 +17,7 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
     /// <summary>Null until a try has succeeded, and when the bytes went to the task's file.</summary>
     public byte[]? result { get; private set; }
 
+    /// <summary>Whether a try has succeeded: its bytes are in <see cref="result"/> or in the task's file.</summary>
     public bool succeeded { get; private set; }
 
     public static long GetRealTimeMS() => PatcherUtils.GetRealTimeMS();
