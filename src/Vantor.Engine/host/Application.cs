@@ -14,6 +14,9 @@ public static class Application
 
     public static Reachability Reachability => Settings.GetEnum("network", Reachability.Wifi);
 
+    /// <summary>The most bytes of an HTTP answer that are held in memory: 64 MiB unless the setting webBodyLimit says otherwise.</summary>
+    public static int WebBodyLimit => Settings.GetInt("webBodyLimit", 64 * 1024 * 1024);
+
     /// <summary>The package identifier, such as "com.example.game".</summary>
     public static string Identifier => Settings.Get("identifier");
 

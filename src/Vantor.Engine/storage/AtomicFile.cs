@@ -21,11 +21,11 @@ public static class AtomicFile
     }
 
     /// <summary>The same for content that arrives bit by bit.</summary>
-    internal static async Task WriteAsync(string path, Func<Stream, Task> write)
+    internal static async Task WriteAsync(string path, Func<Stream, Task> write, Action? beforeReplacing = null)
     {
         using var partial = new PartialFile(path);
         await write(partial.Stream);
-        partial.Commit();
+        partial.Commit(beforeReplacing);
     }
 
     /// <summary>The new content beside its place. It is removed unless it was committed.</summary>

@@ -4,7 +4,7 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// One HTTP request, or the read of a local or package URL. Nothing that goes wrong is thrown: a bad URL, a refused connection,
-/// a cut body or silence is a network error, and a status from 400 on is an HTTP error.
+/// a cut, overlong or wrong body, silence or a trickle is a network error, and a status from 400 on is an HTTP error.
 /// </summary>
 /// <example><code>
 /// using var request = WebRequest.Get(url);
@@ -23,8 +23,26 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>Headers to send, set before <see cref="Send"/>.</summary>
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>How long nothing may happen on the connection. A slow download can take any time in all.</summary>
+    /// <summary>
+    /// How long the answer may take to begin, and to bring each further kibibyte of its body. A slow download can take any time in
+    /// all, but one that merely trickles is taken for silence.
+    /// </summary>
     public TimeSpan SilenceLimit { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long the whole request may take, however busy it is; by default any time.</summary>
+    public TimeSpan TimeLimit { get; set; } = Timeout.InfiniteTimeSpan;
+
+    /// <summary>
+    /// The most bytes the body of the answer may have: one that announces or brings more fails at once. A body held in memory is
+    /// never let past <see cref="Application.WebBodyLimit"/>; a download's has no other bound.
+    /// </summary>
+    public long? BodyLimit { get; set; }
+
+    /// <summary>When set, a body with another MD5 fails the request, and a download keeps nothing of it.</summary>
+    public string? ExpectedMd5 { get; set; }
+
+    /// <summary>Runs on a worker once a download is safely on disk, just before it replaces the file.</summary>
+    public Action? BeforeReplacing { get; set; }
 
     /// <summary>0 until the request is done, and when no answer came.</summary>
     public int StatusCode => response.StatusCode;
@@ -32,6 +50,9 @@ public sealed class WebRequest : Operation, IDisposable
     public bool IsNetworkError => response.NetworkError is not null;
 
     public bool IsHttpError => !IsNetworkError && response.IsRefusal;
+
+    /// <summary>Whether the request failed because the body's MD5 was not <see cref="ExpectedMd5"/>.</summary>
+    public bool HasWrongDigest => response.HasWrongDigest;
 
     /// <summary>The body of the answer; empty after a network error and when it went to a file.</summary>
     public byte[] Bytes => response.Bytes;

@@ -13,5 +13,7 @@ internal sealed class WebResponse
 
     public string? NetworkError { get; set; }
 
+    public bool HasWrongDigest { get; set; }
+
     public bool IsRefusal => StatusCode >= 400;
 }

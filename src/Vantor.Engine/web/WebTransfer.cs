@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Net;
+using System.Security.Cryptography;
 
 namespace Vantor.Engine;
 
@@ -8,13 +9,19 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
 {
     private const int ChunkSize = 64 * 1024;
 
-    // A server may announce any length, so only this much is set aside on its word.
-    private const int LargestReservation = 64 * 1024 * 1024;
+    // What a body must bring within each silence limit. A byte now and then would otherwise keep a request alive for ever.
+    private const int LeastProgress = 1024;
 
     private readonly KeyValuePair<string, string>[] headers = [.. request.Headers];
     private readonly TimeSpan silenceLimit = request.SilenceLimit;
+    private readonly TimeSpan timeLimit = request.TimeLimit;
+    private readonly long fileLimit = request.BodyLimit ?? long.MaxValue;
+    private readonly long memoryLimit = Math.Min(request.BodyLimit ?? long.MaxValue, Application.WebBodyLimit);
+    private readonly string? expectedMd5 = request.ExpectedMd5;
+    private readonly Action? beforeReplacing = request.BeforeReplacing;
     private readonly CancellationTokenSource stop = new();
     private readonly WebResponse response = new();
+    private long arrivedSinceActivity;
     private volatile float progress;
 
     public float Progress => progress;
@@ -25,6 +32,8 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     public async Task<WebResponse> RunAsync(CancellationToken runEnded)
     {
         using var withTheRun = runEnded.Register(Abort);
+        using var deadline = new CancellationTokenSource(timeLimit);
+        using var atTheDeadline = deadline.Token.Register(Abort);
         try
         {
             NoteActivity();
@@ -39,7 +48,17 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         return response;
     }
 
-    private void NoteActivity() => stop.CancelAfter(silenceLimit);
+    private void NoteActivity()
+    {
+        arrivedSinceActivity = 0;
+        stop.CancelAfter(silenceLimit);
+    }
+
+    private void NoteArrival(int count)
+    {
+        if ((arrivedSinceActivity += count) >= LeastProgress)
+            NoteActivity();
+    }
 
     private async Task ReadLocalAsync()
     {
@@ -94,27 +113,52 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
 
     private async Task ReceiveAsync(Stream source, long? length)
     {
-        if (request.Destination is { } path && !response.IsRefusal)
+        // The setting guards memory against servers; the package's and the player's own files are as large as they are.
+        bool toFile = request.Destination is not null && !response.IsRefusal;
+        long limit = toFile || Location.IsLocalUrl(request.Url) ? fileLimit : memoryLimit;
+        if (length > limit)
+            throw TooLong(limit);
+
+        long ceiling = Math.Min(limit, length ?? long.MaxValue);
+        if (toFile)
         {
-            await AtomicFile.WriteAsync(path, file => CopyAsync(source, file, length));
+            await AtomicFile.WriteAsync(request.Destination!, file => CopyAsync(source, file, ceiling, length), beforeReplacing);
             return;
         }
 
-        var memory = new MemoryStream((int)Math.Min(length ?? 0, LargestReservation));
-        await CopyAsync(source, memory, length);
+        // The announced length is believed only as far as the limit.
+        var memory = new MemoryStream((int)Math.Min(length ?? 0, Math.Min(limit, Array.MaxLength)));
+        await CopyAsync(source, memory, ceiling, length);
         response.Bytes = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
     }
 
-    private async Task CopyAsync(Stream source, Stream destination, long? length)
+    /// <param name="ceiling">Past this many bytes the body is refused at once, before more of it is taken in.</param>
+    private async Task CopyAsync(Stream source, Stream destination, long ceiling, long? length)
     {
+        // A refusal's body is the server's explanation, not the content whose digest is known.
+        using var digest = expectedMd5 is null || response.IsRefusal ? null : IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         using var chunk = MemoryPool<byte>.Shared.Rent(ChunkSize);
+        long received = 0;
         while (await source.ReadAsync(chunk.Memory, stop.Token) is > 0 and var count)
         {
-            NoteActivity();
+            if ((received += count) > ceiling)
+                throw TooLong(ceiling);
+
+            NoteArrival(count);
+            digest?.AppendData(chunk.Memory.Span[..count]);
             destination.Write(chunk.Memory.Span[..count]);
-            progress = length > 0 ? (float)destination.Position / length.Value : 0;
+            progress = length > 0 ? (float)received / length.Value : 0;
+        }
+
+        if (digest is not null && Convert.ToHexString(digest.GetHashAndReset()) is var actual
+            && !actual.Equals(expectedMd5, StringComparison.OrdinalIgnoreCase))
+        {
+            response.HasWrongDigest = true;
+            throw new InvalidDataException($"The body's MD5 is {actual}, not {expectedMd5}.");
         }
     }
+
+    private static InvalidDataException TooLong(long limit) => new($"The body is longer than the {limit} bytes allowed.");
 
     /// <summary>A body that reports each chunk it sends, so that a long upload is not taken for silence.</summary>
     private sealed class Upload(byte[] bytes, Action onActivity) : HttpContent

@@ -52,6 +52,18 @@ public sealed class UtilTests : IDisposable
         Assert.Equal("true", lua.Run("Util.SendSauthJson(url .. '/down', '{}', function(_, failed) answer = failed end) return answer"));
     }
 
+    /// <summary>The server keeps up a kibibyte every half second, which would finish its answer after 4 s.</summary>
+    [Fact]
+    public void TheBlockingPostsGiveUpAfterTheirTimeHoweverTheAnswerTrickles()
+    {
+        using var server = new LoopbackHttpServer(_ => HttpReply.Dripping(new byte[8192], TimeSpan.FromSeconds(0.5), size: 1024));
+        lua["url"] = server.Url;
+        lua.Run("LoginController = { loginCallback = function(text) answer = text end }");
+
+        Assert.Contains("timed out", lua.ErrorOf("Util.VerifySid('ann', 'secret', url)"));
+        Assert.Equal("true", lua.Run("Util.SendSauthJson(url, '{}', function(_, failed) answer = failed end) return answer"));
+    }
+
     [Theory]
     [InlineData("a.lua", "a", true)]
     [InlineData("a.lua", "edited", false)]

@@ -27,6 +27,17 @@ public sealed class WebHttpRequestTests : IDisposable
     }
 
     [Fact]
+    public void ABodyPastTheMemoryLimitFailsAGetButStreamsToTheFileOfADownload()
+    {
+        run.Settings["webBodyLimit"] = "1000";
+        server.Answer = _ => new byte[5000];
+
+        Assert.True(Await<WebRequest>(done => Http.Get(server.Url, done)).IsNetworkError);
+        Assert.Null(Await<WebRequest>(done => Http.DownloadFile(server.Url, run.Folder["got"], done)).Error);
+        Assert.Equal(5000, new FileInfo(run.Folder["got"]).Length);
+    }
+
+    [Fact]
     public void AnUploadSendsBareBytesAndSucceedsOnlyWhenTheServerTakesThem()
     {
         Assert.True(Await<bool>(done => Http.Upload(server.Url, [0, 255], done)));

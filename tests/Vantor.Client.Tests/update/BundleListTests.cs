@@ -14,6 +14,14 @@ public sealed class BundleListTests : IDisposable
 
     public void Dispose() => run.Dispose();
 
+    [Fact]
+    public void A_list_inflates_to_at_most_64_MiB()
+    {
+        Assert.Equal(64 << 20, BundleList.Inflate(Archives.Bomb(64))?.Capacity);
+        Assert.Null(BundleList.Inflate(Archives.Bomb(65)));
+        Assert.Contains("inflates to more than 67108864 bytes", Assert.Single(run.TakeErrors()));
+    }
+
     // Each column names the content that the hash is of.
     [Theory]
     [InlineData("new", null, null, null, true)]

@@ -39,6 +39,37 @@ public sealed class DownloadTests : UpdateRig
     }
 
     [Fact]
+    public void A_body_that_outgrows_its_listed_size_fails_its_try_at_once_and_leaves_nothing()
+    {
+        var replies = new Queue<HttpReply>([HttpReply.Flooding(3L << 30), HttpReply.Flooding(3L << 30, announced: false)]);
+        Server.Interfere = _ => replies.Dequeue();
+        Server.Http.MemoryBound = Environment.WorkingSet + (400 << 20);
+        var updater = new KesUpdater(Url, Url, 2);
+        Complete(updater.StartUpdate("a.ab", Run.Folder["update/a.ab"], Digest.Of("new"), useTimeStamp: false, maxSize: 30_000));
+
+        Assert.StartsWith("尝试下载a.ab 2次仍然失败:", updater.errorString);
+        Assert.Contains("longer than the 30000 bytes allowed", updater.errorString);
+        Assert.False(Server.Http.ClientOverran);
+        Assert.Empty(Directory.GetFiles(Run.Folder["update"]));
+        Run.TakeErrors();
+    }
+
+    /// <summary>The one test that waits for the real limit: 30 s in which less than 1 KiB came.</summary>
+    [Fact]
+    public void A_trickle_is_a_failed_try_and_the_next_one_is_made()
+    {
+        byte[] file = new byte[45];
+        var replies = new Queue<HttpReply>([HttpReply.Dripping(file, TimeSpan.FromSeconds(1)), file]);
+        Server.Interfere = _ => replies.Dequeue();
+        var updater = new KesUpdater(Url, Url, 3);
+        Complete(updater.StartUpdate("a.ab", Run.Folder["update/a.ab"], Digest.Of(file), useTimeStamp: false));
+
+        Assert.Null(updater.errorString);
+        Assert.Equal(2, Server.Http.Calls.Count);
+        Assert.Contains("The request timed out.", Assert.Single(Run.TakeErrors()));
+    }
+
+    [Fact]
     public void Without_a_host_nothing_is_requested()
     {
         var downloader = new KesFileDownloader(new KesFileDownloader.Task());

@@ -138,7 +138,7 @@ public sealed class UpdateRunTests : UpdateRig
         Directory.CreateDirectory(PathOf("a.ab"));
 
         Assert.Equal("could not get a.ab", Update());
-        Assert.StartsWith($"文件写入失败:{PathOf("a.ab")} error:", Assert.Single(Run.TakeErrors()));
+        Assert.StartsWith("尝试下载a.ab 5次仍然失败:", Run.TakeErrors()[^1]);
         Assert.Empty(Directory.GetFiles(PathOf("")));
     }
 

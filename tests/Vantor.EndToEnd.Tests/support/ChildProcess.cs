@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Vantor.EndToEnd.Tests;
@@ -51,6 +52,23 @@ public class ChildProcess : IDisposable
 
     public string Output => string.Join('\n', Lines);
 
+    /// <summary>The most memory that the program has held so far, in bytes, as the system counts it; 0 once it has ended.</summary>
+    public long PeakMemory
+    {
+        get
+        {
+            try
+            {
+                string? line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(line => line.StartsWith("VmHWM:", StringComparison.Ordinal));
+                return line is null ? 0 : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+            }
+            catch (Exception error) when (error is IOException or InvalidOperationException)
+            {
+                return 0;
+            }
+        }
+    }
+
     /// <summary>Runs a program to its successful end and answers its output.</summary>
     public static string Run(string program, IEnumerable<string> arguments, params (string Name, string? Value)[] environment)
     {
@@ -84,6 +102,26 @@ public class ChildProcess : IDisposable
         Assert.True(process.WaitForExitAsync().Wait(Patience), $"The program did not end. The output was:\n{Output}");
         return process.ExitCode;
     }
+
+    /// <summary>Kills the program as soon as it holds more than this, so that a fault under test cannot take the machine with it.</summary>
+    public void LimitMemory(long bytes) => new Thread(() =>
+    {
+        while (Volatile.Read(ref openStreams) > 0)
+        {
+            if (PeakMemory > bytes)
+            {
+                MemoryExceeded = true;
+                _ = Send(process.Id, Kill); // It may have ended on its own meanwhile.
+                return;
+            }
+
+            Thread.Sleep(20);
+        }
+    })
+    { IsBackground = true }.Start();
+
+    /// <summary>Whether <see cref="LimitMemory"/> had to kill the program.</summary>
+    public bool MemoryExceeded { get; private set; }
 
     public void Signal(int signal) => Assert.Equal(0, Send(process.Id, signal));
 

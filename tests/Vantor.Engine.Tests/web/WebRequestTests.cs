@@ -8,6 +8,8 @@ namespace Vantor.Engine.Tests;
 
 public sealed class WebRequestTests : IDisposable
 {
+    private const long Gibibyte = 1L << 30, Mebibyte = 1L << 20;
+
     private readonly TestRun run = new();
     private readonly LoopbackHttpServer server = new(call => call.Path switch
     {
@@ -15,8 +17,16 @@ public sealed class WebRequestTests : IDisposable
         "/moved" => new HttpReply([], 302) { Headers = { ["Location"] = "/" } },
         "/cut" => new HttpReply(new byte[100]) { CutAfter = 10 },
         "/silent" => new HttpReply(new byte[100]) { CutAfter = 10, Stalls = true },
+        "/flood" => HttpReply.Flooding(3 * Gibibyte),
+        "/endless" => HttpReply.Flooding(3 * Gibibyte, announced: false),
+        "/large" => HttpReply.Flooding(256 * Mebibyte),
+        "/trickle" => HttpReply.Dripping(new byte[200], TimeSpan.FromMilliseconds(20)),
+        "/busy" => HttpReply.Dripping(new byte[400_000], TimeSpan.FromMilliseconds(50), size: 4096),
         _ => new HttpReply("héllo"u8.ToArray()) { Headers = { ["Date"] = "yesterday" } },
     });
+
+    // Whatever the other tests in this process do, a body kept whole would pass this at once.
+    public WebRequestTests() => server.MemoryBound = Environment.WorkingSet + 400 * Mebibyte;
 
     public void Dispose()
     {
@@ -93,6 +103,67 @@ public sealed class WebRequestTests : IDisposable
 
         Assert.Equal(expected, File.ReadAllText(file));
         Assert.Single(Directory.GetFiles(run.Folder["downloads"]));
+    }
+
+    [Theory]
+    [InlineData("/flood", null)]
+    [InlineData("/endless", null)]
+    [InlineData("/large", 30_000L)]
+    [InlineData("/endless", 30_000L)]
+    public void A_body_past_its_limit_fails_at_once_and_nothing_of_it_is_kept(string path, long? limit)
+    {
+        string file = run.Folder.Write("downloads/file", "old");
+        using var request = limit is null ? WebRequest.Get(server.Url + path) : WebRequest.Download(server.Url + path, file);
+        request.BodyLimit = limit;
+        Complete(request);
+
+        Assert.Equal((true, false), (request.IsNetworkError, server.ClientOverran));
+        Assert.Contains("longer than", request.Error);
+        Assert.Equal(("old", 1), (File.ReadAllText(file), Directory.GetFiles(run.Folder["downloads"]).Length));
+    }
+
+    [Fact]
+    public void A_server_s_body_in_memory_is_bounded_by_the_setting_and_a_download_or_a_local_file_by_nothing_but_its_own_limit()
+    {
+        run.Settings["webBodyLimit"] = "1000000";
+        server.Answer = _ => new byte[1_000_001];
+
+        Assert.Contains("1000000 bytes", Complete(WebRequest.Get(server.Url)).Error);
+        Assert.Null(Complete(WebRequest.Download(server.Url, run.Folder["file"])).Error);
+        Assert.Equal(1_000_001, new FileInfo(run.Folder["file"]).Length);
+        Assert.Equal(1_000_001, Complete(WebRequest.Get(new Uri(run.Folder["file"]).AbsoluteUri)).Bytes.Length);
+    }
+
+    [Theory]
+    [InlineData("5d41402abc4b2a76b9719d911017c592", false)]
+    [InlineData("5D41402ABC4B2A76B9719D911017C592", false)]
+    [InlineData("00000000000000000000000000000000", true)]
+    public void A_download_with_another_digest_than_expected_keeps_nothing(string digest, bool isWrong)
+    {
+        server.Answer = _ => "hello";
+        string file = run.Folder.Write("downloads/file", "old");
+        using var request = WebRequest.Download(server.Url, file);
+        request.ExpectedMd5 = digest;
+        Complete(request);
+
+        Assert.Equal((isWrong, isWrong), (request.HasWrongDigest, request.IsNetworkError));
+        Assert.Equal(isWrong ? "old" : "hello", File.ReadAllText(file));
+        Assert.Single(Directory.GetFiles(run.Folder["downloads"]));
+    }
+
+    /// <summary>Each server would finish its answer, in a few seconds, if it were let.</summary>
+    [Theory]
+    [InlineData("/trickle", null)]
+    [InlineData("/busy", 1.0)]
+    public void A_trickle_fails_as_silence_does_and_no_request_outlasts_its_time_limit(string path, double? timeLimit)
+    {
+        using var request = WebRequest.Download(server.Url + path, run.Folder["downloads/file"]);
+        request.SilenceLimit = TimeSpan.FromSeconds(1);
+        request.TimeLimit = timeLimit is { } seconds ? TimeSpan.FromSeconds(seconds) : Timeout.InfiniteTimeSpan;
+        Complete(request);
+
+        Assert.Equal("The request timed out.", request.Error);
+        Assert.Empty(Directory.GetFiles(run.Folder["downloads"]));
     }
 
     [Fact]

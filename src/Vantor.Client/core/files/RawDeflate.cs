@@ -20,17 +20,23 @@ internal static class RawDeflate
         input.CopyTo(packer);
     });
 
-    public static byte[]? Unpack(byte[] source, int offset, int count) => Convert(source, offset, count, static (input, output) =>
-    {
-        if (input.Length == 0)
-            throw new InvalidDataException("The stream is empty.");
+    /// <param name="limit">The most bytes the result may have; past them the unpacking stops and fails.</param>
+    public static byte[]? Unpack(byte[] source, int offset, int count, int limit = int.MaxValue) =>
+        Convert(source, offset, count, (input, output) =>
+        {
+            if (input.Length == 0)
+                throw new InvalidDataException("The stream is empty.");
 
-        // Unlike CopyTo, a read at the end checks that the final block was reached.
-        using var unpacker = new DeflateStream(input, CompressionMode.Decompress);
-        Span<byte> chunk = stackalloc byte[ChunkSize];
-        while (unpacker.Read(chunk) is > 0 and var read)
-            output.Write(chunk[..read]);
-    });
+            // Unlike CopyTo, a read at the end checks that the final block was reached.
+            using var unpacker = new DeflateStream(input, CompressionMode.Decompress);
+            Span<byte> chunk = stackalloc byte[ChunkSize];
+            while (unpacker.Read(chunk) is > 0 and var read)
+            {
+                if (output.Length + read > limit)
+                    throw new InvalidDataException($"The data inflates to more than {limit} bytes.");
+                output.Write(chunk[..read]);
+            }
+        });
 
     private static byte[]? Convert(byte[] source, int offset, int count, Action<Stream, Stream> convert)
     {

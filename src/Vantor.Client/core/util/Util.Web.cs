@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Vantor;
 
-// These two block the main thread until the answer comes.
+// These two block the main thread until the answer comes, or until their time is up however the answer trickles.
 public static partial class Util
 {
     private const string PostContentType = "application/x-www-form-urlencoded;charset=utf-8";
@@ -37,7 +37,7 @@ public static partial class Util
     private static string Post(string url, string text)
     {
         using var request = WebRequest.Post(url, new WebBody(Encoding.UTF8.GetBytes(text), PostContentType));
-        request.SilenceLimit = PostTimeout;
+        (request.SilenceLimit, request.TimeLimit) = (PostTimeout, PostTimeout);
         request.SendAndWait();
         return request.Error is { } error ? throw new IOException(error) : request.Text;
     }

@@ -3,7 +3,10 @@ using System.Security.Cryptography;
 
 namespace Vantor;
 
-/// <summary>Fetches one file into memory, trying two hosts in turn until one gives bytes with the expected hash.</summary>
+/// <summary>
+/// Fetches one file, trying two hosts in turn until one gives bytes with the expected hash. The bytes go to the task's file as they
+/// arrive, or else into memory.
+/// </summary>
 public sealed class KesFileDownloader(KesFileDownloader.Task task)
 {
     private WebRequest? webRequest;
@@ -11,8 +14,11 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
     /// <summary>Null unless every try has failed.</summary>
     public string? error { get; private set; }
 
-    /// <summary>Null until a try has succeeded.</summary>
+    /// <summary>Null until a try has succeeded, and when the bytes went to the task's file.</summary>
     public byte[]? result { get; private set; }
+
+    /// <summary>Whether a try has succeeded: its bytes are in <see cref="result"/> or in the task's file.</summary>
+    public bool succeeded { get; private set; }
 
     public static long GetRealTimeMS() => PatcherUtils.GetRealTimeMS();
 
@@ -34,7 +40,7 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
         while (task.IncreaseTriedCount())
         {
             string? host = task.triedCount % 2 == 1 ? task.primaryHost : task.secondHost;
-            using var request = webRequest = WebRequest.Get(UrlOn(host) + query);
+            using var request = webRequest = Compose(UrlOn(host) + query);
             yield return request.Send();
             if (Accept(request))
                 yield break;
@@ -42,13 +48,27 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
 
         error = $"尝试下载{task.relativeUrl} {task.triedCount - 1}次仍然失败:"
             + $"\nURL:{task.primaryHost}/{task.relativeUrl}\nURL:{task.secondHost}/{task.relativeUrl}"
-            + (webRequest?.Error is { } last ? $"\n最后一次下载web的返回错误:{last}" : "");
+            + (webRequest is { HasWrongDigest: false, Error: { } last } ? $"\n最后一次下载web的返回错误:{last}" : "");
     }
 
     public void Clear()
     {
         webRequest?.Dispose();
         (webRequest, result) = (null, null);
+    }
+
+    /// <summary>The body is hashed and measured as it arrives, so that a wrong or endless one is never kept whole.</summary>
+    private WebRequest Compose(string url)
+    {
+        var request = task.savePath is { } path ? WebRequest.Download(url, path) : WebRequest.Get(url);
+        request.BodyLimit = task.maxSize;
+        if (BundleList.IsRealDigest(task.md5))
+            request.ExpectedMd5 = task.md5;
+
+        // A sidecar must not vouch for the bytes that replace those it was written for.
+        if (task.savePath is { } file)
+            request.BeforeReplacing = () => File.Delete(Sidecar.PathOf(file));
+        return request;
     }
 
     private string UrlOn(string? host)
@@ -59,13 +79,13 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
 
     private bool Accept(WebRequest request)
     {
-        if (request.Error is not null)
-            Log.Error($"尝试从{request.Url}下载失败.code:{request.StatusCode},error:{request.Error}");
-        else if (BundleList.IsRealDigest(task.md5) && !CheckMD5(request.Bytes, task.md5))
+        if (request.HasWrongDigest)
             Log.Error($"尝试从{request.Url}下载失败.error:文件MD5不符合");
+        else if (request.Error is not null)
+            Log.Error($"尝试从{request.Url}下载失败.code:{request.StatusCode},error:{request.Error}");
         else
-            result = request.Bytes;
-        return result is not null;
+            (succeeded, result) = (true, task.savePath is null ? request.Bytes : null);
+        return succeeded;
     }
 
     /// <summary>What to fetch, from where and how often.</summary>
@@ -78,6 +98,12 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
         public string? secondHost;
 
         public string relativeUrl = "";
+
+        /// <summary>Where the bytes go as they arrive; the file is replaced only by a whole, right body. Null keeps them in memory.</summary>
+        public string? savePath;
+
+        /// <summary>The most bytes the file may have: a longer body fails its try at once.</summary>
+        public long maxSize = long.MaxValue;
 
         /// <summary>Empty or all zeros accepts any bytes.</summary>
         public string md5 = "";

@@ -11,7 +11,8 @@ public sealed class KesUpdater(string primaryHost, string secondHost, int tryCou
     public string? errorString { get; private set; }
 
     /// <summary>A frame task that downloads and saves one file.</summary>
-    public IEnumerator StartUpdate(string relativeUrl, string fileSavePath, string fileMD5, bool useTimeStamp)
+    /// <param name="maxSize">The most bytes the file may have, such as the size its list gives for it.</param>
+    public IEnumerator StartUpdate(string relativeUrl, string fileSavePath, string fileMD5, bool useTimeStamp, long maxSize = long.MaxValue)
     {
         var downloader = new KesFileDownloader(new KesFileDownloader.Task
         {
@@ -19,25 +20,27 @@ public sealed class KesUpdater(string primaryHost, string secondHost, int tryCou
             secondHost = secondHost,
             tryCount = tryCount,
             relativeUrl = relativeUrl,
+            savePath = fileSavePath,
+            maxSize = maxSize,
             md5 = fileMD5,
             useTimeStamp = useTimeStamp,
         });
         yield return downloader.DoDownLoad();
 
-        if ((downloader.error ?? Save(fileSavePath, downloader.result, fileMD5)) is { } failure)
+        if ((downloader.error ?? Pair(fileSavePath, fileMD5)) is { } failure)
             Log.Error(errorString = failure);
         downloader.Clear();
     }
 
     /// <summary>
-    /// In this order, a kill at any moment leaves neither a torn file nor a sidecar that vouches for other bytes.
+    /// The downloader has dropped the old sidecar before the new file took its place, and the new sidecar comes only after, so a
+    /// kill at any moment leaves neither a torn file nor a sidecar that vouches for other bytes.
     /// </summary>
     /// <returns>Why it failed, or null.</returns>
-    private static string? Save(string path, ReadOnlySpan<byte> bytes, string hash)
+    private static string? Pair(string path, string hash)
     {
         try
         {
-            AtomicFile.Write(path, bytes, beforeReplacing: () => File.Delete(Sidecar.PathOf(path)));
             if (Path.HasExtension(path))
                 WriteSidecar(path, hash);
             return null;

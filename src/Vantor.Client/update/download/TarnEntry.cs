@@ -9,6 +9,9 @@ public sealed class TarnEntry
 
     private const int Ok = 200;
 
+    // Each answer is one short line; anything longer is not a line of ours.
+    private const int LongestAnswer = 64 * 1024;
+
     /// <summary>The content server's base URLs, tried in order in each pass.</summary>
     public List<string> cdnUrls { get; } = [$"{Settings.Get("entryRoot").TrimEnd('/')}/{AppConst.CDNName}"];
 
@@ -62,6 +65,7 @@ public sealed class TarnEntry
             yield break;
 
         using var request = WebRequest.Get(url);
+        request.BodyLimit = LongestAnswer;
         yield return request.Send();
         if (!Accept(nameof(HttpGetEntry), request, $"{request.Text},{request.Error}"))
             yield break;
@@ -76,6 +80,7 @@ public sealed class TarnEntry
         Log.Info("HttpGetVersion: " + url);
         using var request = WebRequest.Get(url);
         request.Headers["cache-control"] = "max-age=0, no-cache, no-store";
+        request.BodyLimit = LongestAnswer;
         yield return request.Send();
 
         if (Accept(nameof(HttpGetVersion), request, request.Text))

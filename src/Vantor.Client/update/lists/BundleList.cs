@@ -21,9 +21,12 @@ public static class BundleList
         return body;
     }
 
-    /// <summary>The body of a list file; null when there is no file or it cannot be inflated.</summary>
+    /// <summary>The most bytes a list may inflate to. A few bytes can inflate to gigabytes, and a real list is far smaller.</summary>
+    public const int LargestBody = 64 * 1024 * 1024;
+
+    /// <summary>The body of a list file; null when there is no file, or it cannot be inflated within <see cref="LargestBody"/>.</summary>
     public static KesByteArray? Inflate(byte[]? file) =>
-        file is not null && RawDeflate.Unpack(file, 0, file.Length) is { } body ? new KesByteArray(body) : null;
+        file is not null && RawDeflate.Unpack(file, 0, file.Length, LargestBody) is { } body ? new KesByteArray(body) : null;
 
     /// <summary>
     /// Reads the records from the cursor on, as they are enumerated. A record of the list file itself is left out.

@@ -13,7 +13,7 @@ public partial class KesBundleUpdater
         var updater = new KesUpdater(version.ResourceUrl, version.ResourceUrl, TriesPerFile);
         string listName = GetRemoteBundleInfoFileName();
         string listPath = $"{Application.PersistentPath}/temp/remote{listName}";
-        yield return updater.StartUpdate(listName, listPath, fileMD5: "", useTimeStamp: false);
+        yield return updater.StartUpdate(listName, listPath, fileMD5: "", useTimeStamp: false, maxSize: Application.WebBodyLimit);
         if (updater.hasError || ReadList(listPath) is not { } remoteList)
         {
             Fail("UPDATE_ERROR_BUNDLELIST");
@@ -69,7 +69,7 @@ public partial class KesBundleUpdater
                 continue;
             }
 
-            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false);
+            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize: file.Size);
             if (updater.hasError)
             {
                 OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Name));
