@@ -130,7 +130,7 @@ public sealed partial class FloodingServerTests(ITestOutputHelper output) : IDis
             if (peak > ceiling)
             {
                 client.Signal(ChildProcess.Kill);
-                Assert.Fail($"The client reached {peak >> 20} MB and was ended.");
+                Assert.Fail($"The client reached {peak >> 20} MB after {watch.Elapsed.TotalSeconds:F1} s and was ended.");
             }
         }
 
