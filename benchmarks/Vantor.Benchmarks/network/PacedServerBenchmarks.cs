@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Vantor.Benchmarks;
 
@@ -8,7 +6,7 @@ namespace Vantor.Benchmarks;
 /// A server that sends 1 MB a second of 8-byte frames for half a second, to a game that runs 60 frames a second: it is not
 /// slowed, so everything has arrived within a frame of when a bare socket has it.
 /// </summary>
-public class PacedServerBenchmarks
+public class PacedServerBenchmarks : AgainstBareSocket
 {
     private const int Slices = 50;
     private const int FramesPerSlice = 1250;
@@ -17,41 +15,21 @@ public class PacedServerBenchmarks
     private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(10);
     private static readonly byte[] Burst = [.. Enumerable.Repeat(LoopbackListener.Frame([1, 2, 3, 4]), FramesPerSlice).SelectMany(frame => frame)];
 
-    private LoopbackConnection framed = null!;
-    private NetworkStream bare = null!;
-    private NetworkStream barePeer = null!;
-
-    [GlobalSetup]
-    public void Connect()
-    {
-        framed = new LoopbackConnection();
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Connect(IPAddress.Loopback, framed.Listener.Port);
-        (bare, barePeer) = (new NetworkStream(socket, ownsSocket: true), framed.Listener.Accept());
-    }
-
-    [GlobalCleanup]
-    public void Close()
-    {
-        bare.Dispose();
-        framed.Dispose();
-    }
-
     [Benchmark(Baseline = true)]
-    public void Bare()
+    public void ReceiveBare()
     {
-        var sending = Send(barePeer);
+        var sending = Send(BarePeer);
         byte[] received = new byte[Burst.Length];
         for (int i = 0; i < Slices; i++)
-            bare.ReadExactly(received);
+            Bare.ReadExactly(received);
         sending.Wait();
     }
 
     [Benchmark]
-    public void Framed()
+    public void ReceiveFramed()
     {
-        var sending = Send(framed.Peer);
-        framed.Receive(Slices * FramesPerSlice, FrameMs);
+        var sending = Send(Framed.Peer);
+        Framed.Receive(Slices * FramesPerSlice, FrameMs);
         sending.Wait();
     }
 

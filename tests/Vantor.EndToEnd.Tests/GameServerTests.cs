@@ -6,11 +6,8 @@ using Xunit.Abstractions;
 
 namespace Vantor.EndToEnd.Tests;
 
-/// <summary>
-/// A game server that sends small frames as fast as loopback carries them: the client slows it down, and holds its memory and its
-/// frame rate while it handles every frame, in order.
-/// </summary>
-public sealed partial class FloodingServerTests(ITestOutputHelper output) : IDisposable
+/// <summary>What a game server's traffic does to the client.</summary>
+public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposable
 {
     private const long MemoryBound = 100L << 20;
     private const double LeastFrameRate = 20;
@@ -24,18 +21,23 @@ public sealed partial class FloodingServerTests(ITestOutputHelper output) : IDis
 
     private readonly LoopbackListener listener = new();
     private readonly TemporaryFolder data = new();
+    private ProbeGame? game;
 
     public void Dispose()
     {
         listener.Dispose();
+        game?.Dispose();
         data.Dispose();
     }
 
+    /// <summary>
+    /// A server that sends small frames as fast as loopback carries them is slowed down, while the client holds its memory and its
+    /// frame rate and handles every frame, in order.
+    /// </summary>
     [Fact]
     public void AFloodIsSlowedAtItsSourceWhileTheGameHandlesEveryFrameInOrder()
     {
-        using var game = new ProbeGame(Script(listener.Port));
-        using var client = Executables.Play(null, game.Package, "--headless", "--data", data.Path, "--set", "width=320", "--set", "height=180");
+        using var client = Play(FloodScript(listener.Port));
         using var peer = listener.Accept();
         client.WaitForLine("flood: connected");
 
@@ -59,8 +61,31 @@ public sealed partial class FloodingServerTests(ITestOutputHelper output) : IDis
         Assert.Equal(0, reports[^1].OutOfOrder);
     }
 
+    [Fact]
+    public void WhatArrivesAfterTheScriptsHaveClosedIsOneLogLineAnEvent()
+    {
+        using var client = Play($$"""
+            function main()
+                Network = { onConnected = function() printWarning("closing") LuaHelper.GetLuaManager():Close() end }
+                LuaHelper.GetNetManager():Connect("127.0.0.1", {{listener.Port}})
+            end
+            """);
+        using (var peer = listener.Accept())
+        {
+            client.WaitForLine("closing");
+            peer.Write([.. LoopbackListener.Frame([1]), .. LoopbackListener.Frame([2])]);
+        }
+
+        client.WaitForLine("Network.onDisconnected");
+        static string Failed(string name) => $"error: LuaException: Lua function Network.{name} was not called: the Lua state is closed";
+        Assert.Equal(
+            [Failed("OnMessage"), Failed("OnMessage"), Failed("onDisconnected")],
+            client.Lines.Where(line => line.Contains("Network.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(client.Lines, line => line.StartsWith("   at ", StringComparison.Ordinal));
+    }
+
     /// <summary>It counts the frames of the loop and the messages, and checks that each message carries the next number.</summary>
-    private static string Script(ushort port) => $$"""
+    private static string FloodScript(ushort port) => $$"""
         local function say(...) printWarning(string.format(...)) end
 
         function main()
@@ -88,6 +113,12 @@ public sealed partial class FloodingServerTests(ITestOutputHelper output) : IDis
             end)
         end
         """;
+
+    private ChildProcess Play(string script)
+    {
+        game = new ProbeGame(script);
+        return Executables.Play(null, game.Package, "--headless", "--data", data.Path, "--set", "width=320", "--set", "height=180");
+    }
 
     /// <summary>Frames of a 4-byte body, each the next number, for the time; answers how many the socket took.</summary>
     private static int Send(Stream peer, TimeSpan time)
