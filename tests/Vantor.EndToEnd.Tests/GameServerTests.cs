@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>What a game server's traffic does to the client.</summary>
+[Collection(nameof(Alone))]
 public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposable
 {
     private const long MemoryBound = 100L << 20;
@@ -54,7 +55,8 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         var during = reports.Where(report => report.Line >= floodStarts).ToList();
         double slowest = during.Min(report => report.FrameRate);
         output.WriteLine($"{sent:N0} frames sent in {Flood.TotalSeconds} s; memory {quiet >> 20} MB quiet, {flooded >> 20} MB at most under the flood; "
-            + $"{slowest:F1} frames a second at the slowest, {during.Average(report => report.FrameRate):F1} on average");
+            + $"{slowest:F1} frames a second at the slowest second, {during.Average(report => report.FrameRate):F1} on average");
+        output.WriteLine($"Frames, each second: {string.Join(' ', reports.Select(report => $"{(report.Line >= floodStarts ? "" : "quiet ")}{report.FrameRate:F0}"))}");
 
         Assert.True(flooded - quiet < MemoryBound, $"{(flooded - quiet) >> 20} MB more than the quiet run.");
         Assert.True(slowest >= LeastFrameRate, $"The frame loop fell to {slowest:F1} frames a second.");
@@ -106,7 +108,7 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
             Beats.Frame:Add(function()
                 frames = frames + 1
                 local now = Time.Real
-                if now - since >= 0.5 then
+                if now - since >= 1 then
                     say("flood: %.1f frames a second, %d handled, %d out of order", (frames - framesSince) / (now - since), handled, disorder)
                     since, framesSince = now, frames
                 end

@@ -24,6 +24,9 @@ public sealed partial class TcpNetwork
 
     internal ReceiveBacklog Backlog { get; } = new();
 
+    /// <summary>Not read until the main thread has handled more of what came.</summary>
+    private bool IsHeldBack => m_Connected && !m_RecvClosed && Backlog.IsFull;
+
     public void CloseRecvSocket()
     {
         if (m_RecvClosed)

@@ -48,7 +48,7 @@ public sealed partial class TcpNetwork(int m_id, INetParser m_Parser) : ISocketN
             reading.Add(m_Socket);
         if (NeedCheckWrite())
             writing.Add(m_Socket);
-        return m_Connected && !m_RecvClosed && Backlog.IsFull;
+        return IsHeldBack;
     }
 
     public void Destroy()
