@@ -38,8 +38,10 @@ public class BacklogBenchmarks
     {
         for (int received = 0; received < Frames; received += Queued)
         {
-            connection.Peer.Write(burst);
+            // The client reads a burst only as fast as it handles it, so the peer writes on a thread of its own.
+            var writing = Task.Run(() => connection.Peer.Write(burst));
             connection.Receive(Queued);
+            writing.Wait();
         }
     }
 }

@@ -30,11 +30,11 @@ internal sealed class LoopbackConnection : IEngineNetworkHandler, IDisposable
             connection.Send(new NetMessage(body));
     }
 
-    /// <summary>Runs the main thread's side until so many events have come.</summary>
-    public void Receive(int count)
+    /// <summary>Runs the main thread's side until so many events have come, a frame in each pause.</summary>
+    public void Receive(int count, int pauseMs = 1)
     {
         for (events = 0; events < count; EngineNetworkManager.Inst.Loop())
-            Thread.Sleep(1);
+            Thread.Sleep(pauseMs);
     }
 
     public void OnConnected(IEngineNetwork stream) => events++;

@@ -58,7 +58,8 @@ public class NetManager : Manager, IEngineNetworkHandler
 
     private void Tell(string function, params ReadOnlySpan<object?> arguments)
     {
-        if (Lua?.State is { } state && !state.Call(function, arguments))
+        var state = Lua?.State ?? throw new LuaException($"Lua function {function} was not called: the Lua state is closed");
+        if (!state.Call(function, arguments))
             throw new LuaException($"Lua function {function} does not exist");
     }
 }

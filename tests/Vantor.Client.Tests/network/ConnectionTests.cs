@@ -266,6 +266,54 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
     }
 
     [Fact]
+    public void AFloodWaitsOnTheSocketWhileTheMainThreadIsBehindAndThenArrivesWholeAndInOrder()
+    {
+        const int Sent = 400_000;
+        var connection = Connect();
+        using var peer = Accept();
+        byte[] stream = new byte[Sent * 8];
+        for (int i = 0; i < Sent; i++)
+            Frame(BitConverter.GetBytes(i)).CopyTo(stream, i * 8);
+        var flooding = new Thread(() => peer.Write(stream));
+        flooding.Start();
+
+        var backlog = OnSocketThread(() => ((TcpNetwork)SocketManager.Inst.GetNetwork(connection.GetId())!).Backlog);
+        SpinWait.SpinUntil(() => backlog.IsFull, TimeSpan.FromMinutes(1));
+        // Passes of the socket thread read nothing more while nothing is handled.
+        int held = backlog.Messages;
+        OnSocketThread(() => true);
+        OnSocketThread(() => true);
+        Assert.Equal(held, backlog.Messages);
+        Assert.InRange(held, ReceiveBacklog.MaxMessages, ReceiveBacklog.MaxMessages + (64 * 1024 / 8));
+
+        LoopUntil(() => bodies.Count == Sent);
+        Assert.True(flooding.Join(TimeSpan.FromMinutes(1)));
+        Assert.Equal(Enumerable.Range(0, Sent), bodies.Select(body => BitConverter.ToInt32(body)));
+        Assert.Equal(0, backlog.Messages);
+    }
+
+    [Fact]
+    public void AFrameRunsOnlyItsBudgetOfEventsAndTheRestFollowInOrder()
+    {
+        List<int> ran = [];
+        void Add(int number) => Layer.AddCommand(new Call(() =>
+        {
+            ran.Add(number);
+            if (number == 0)
+                Add(10);
+            Thread.Sleep(3);
+        }));
+
+        for (int i = 0; i < 10; i++)
+            Add(i);
+
+        Layer.Loop();
+        Assert.InRange(ran.Count, 1, 9);
+        LoopUntil(() => ran.Count == 11);
+        Assert.Equal(Enumerable.Range(0, 11), ran);
+    }
+
+    [Fact]
     public void ThereIsOneSocketThreadAndItEndsWithTheRun()
     {
         Connect();

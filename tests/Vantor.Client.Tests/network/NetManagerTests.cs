@@ -84,6 +84,24 @@ public sealed class NetManagerTests : IDisposable
         Expect("OnMessage 1 x", "raising");
     }
 
+    [Fact]
+    public void EventsAfterTheScriptsClosedTheStateAreLoggedOneLineEach()
+    {
+        lua.Run("net:Connect('127.0.0.1', port)");
+        using var peer = listener.Accept();
+        Expect("onConnected 1");
+
+        lua.Run("LuaHelper.GetLuaManager():Close()");
+        peer.Write([.. Frame("a"u8), .. Frame("b"u8)]);
+        peer.Close();
+
+        List<string> errors = [];
+        run.StepUntil(() => (errors = [.. errors, .. run.TakeErrors()]).Count >= 3);
+        Assert.Equal(
+            [.. new[] { "Network.OnMessage", "Network.OnMessage", "Network.onDisconnected" }.Select(name => $"LuaException: Lua function {name} was not called: the Lua state is closed")],
+            errors);
+    }
+
     private void Expect(params string[] calls)
     {
         run.StepUntil(() => lua.Eval<int>("return #heard") >= calls.Length);

@@ -30,6 +30,8 @@ public class ChildProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
+    public int Id => process.Id;
+
     /// <summary>Everything written so far, to either stream.</summary>
     public string[] Lines
     {

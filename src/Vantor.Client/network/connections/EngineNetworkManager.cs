@@ -7,6 +7,12 @@ public delegate bool IsBusyHandler();
 /// </summary>
 public sealed class EngineNetworkManager
 {
+    /// <summary>
+    /// How long one frame spends on events at most. A flood is slowed on the socket thread; this keeps the frame rate while the
+    /// backlog that is already queued drains.
+    /// </summary>
+    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
+
     private readonly Dictionary<int, IEngineNetwork> m_EngineNetworks = [];
     private readonly NetCommandList m_CommandList = new();
     private IsBusyHandler? m_busyHandler;
@@ -42,8 +48,8 @@ public sealed class EngineNetworkManager
     /// <summary>Posts an event for the main thread. Any thread may call it.</summary>
     public void AddCommand(INetCommand command) => m_CommandList.AddCommand(command);
 
-    /// <summary>Runs the events posted since the last call.</summary>
-    public void Loop() => m_CommandList.Execute();
+    /// <summary>Runs the events posted since the last call, in order, as far as one frame's budget goes.</summary>
+    public void Loop() => m_CommandList.Execute(FrameBudget);
 
     public int GenerateId() => m_NextId++;
 

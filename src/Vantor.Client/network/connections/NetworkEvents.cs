@@ -17,9 +17,19 @@ internal sealed class OnConnectFail(int m_id) : INetCommand
     }
 }
 
-internal sealed class OnDataReceived(int m_id, INetMessage m_data) : INetCommand
+internal sealed class OnDataReceived(int m_id, INetMessage m_data, ReceiveBacklog backlog) : INetCommand
 {
-    public void Execute() => EngineNetworkManager.Inst.GetWork(m_id)?.OnDataReceived(m_data);
+    public void Execute()
+    {
+        try
+        {
+            EngineNetworkManager.Inst.GetWork(m_id)?.OnDataReceived(m_data);
+        }
+        finally
+        {
+            backlog.Remove(m_data);
+        }
+    }
 }
 
 internal sealed class OnDisconncted(int m_id) : INetCommand

@@ -16,8 +16,11 @@ public interface ISocketNetwork
     /// <summary>Does whatever can be done without blocking; true when there was anything.</summary>
     bool Poll();
 
-    /// <summary>Adds its socket to the list of each direction in which it waits for readiness.</summary>
-    void ListAwaited(List<Socket> reading, List<Socket> writing);
+    /// <summary>
+    /// Adds its socket to the list of each direction in which it waits for readiness. True when it waits for the main thread
+    /// instead, to handle what it has received.
+    /// </summary>
+    bool ListAwaited(List<Socket> reading, List<Socket> writing);
 
     /// <summary>Closes the socket at once, dropping what is queued, and leaves the table.</summary>
     void Destroy();

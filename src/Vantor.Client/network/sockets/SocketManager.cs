@@ -7,6 +7,9 @@ public sealed class SocketManager : IDisposable
 {
     private static readonly TimeSpan IdleSleep = TimeSpan.FromMilliseconds(20);
 
+    /// <summary>While a connection waits for the main thread, which gives no sign when it has caught up.</summary>
+    private static readonly TimeSpan HeldBackSleep = TimeSpan.FromMilliseconds(1);
+
     private readonly EngineNetworkManager mainSide = EngineNetworkManager.Inst;
     private readonly Dictionary<int, ISocketNetwork> m_Networks = [];
     private readonly List<ISocketNetwork> m_NetworkHepler = [];
@@ -80,13 +83,15 @@ public sealed class SocketManager : IDisposable
     {
         reading.Clear();
         writing.Clear();
+        bool heldBack = false;
         foreach (var network in m_Networks.Values)
-            network.ListAwaited(reading, writing);
+            heldBack |= network.ListAwaited(reading, writing);
 
+        var sleep = heldBack ? HeldBackSleep : IdleSleep;
         if (reading.Count + writing.Count > 0)
-            Socket.Select(reading, writing, null, IdleSleep);
+            Socket.Select(reading, writing, null, sleep);
         else
-            Thread.Sleep(IdleSleep);
+            Thread.Sleep(sleep);
     }
 
     /// <summary>A copy of the table, so that a connection can remove itself during a walk.</summary>

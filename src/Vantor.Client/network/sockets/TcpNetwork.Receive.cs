@@ -4,6 +4,12 @@ namespace Vantor;
 
 public sealed partial class TcpNetwork
 {
+    /// <summary>
+    /// How far one read goes past the frame at the head of the buffer. It bounds the frames that one read can yield, however
+    /// small they are, and so how far the backlog can overshoot its limit.
+    /// </summary>
+    private const int ReadAhead = 64 * 1024;
+
     private readonly NetBuffer m_ReceBuffer = new(NetBuffer.DEFAULT_BUFFER_SIZE, NetBuffer.MAX_BUFFER_SIZE);
     private bool m_RecvClosed;
 
@@ -12,6 +18,14 @@ public sealed partial class TcpNetwork
     private bool discarding;
 
     private bool HasRoom => m_ReceBuffer.writeableBytes > 0;
+
+    /// <summary>The most that the next read takes off the socket.</summary>
+    private int ReadLimit => (int)Math.Min(int.MaxValue, (long)exResvDiscardSize + ReadAhead);
+
+    internal ReceiveBacklog Backlog { get; } = new();
+
+    /// <summary>Not read until the main thread has handled more of what came.</summary>
+    private bool IsHeldBack => m_Connected && !m_RecvClosed && Backlog.IsFull;
 
     public void CloseRecvSocket()
     {
@@ -25,7 +39,7 @@ public sealed partial class TcpNetwork
 
     private bool NeedCheckRead()
     {
-        if (!m_Connected || m_RecvClosed)
+        if (!m_Connected || m_RecvClosed || Backlog.IsFull)
             return false;
 
         if (!HasRoom)
@@ -35,7 +49,7 @@ public sealed partial class TcpNetwork
 
     private void onRead()
     {
-        int shortfall = m_Socket.Available - m_ReceBuffer.writeableBytes;
+        int shortfall = Math.Min(m_Socket.Available, ReadLimit) - m_ReceBuffer.writeableBytes;
         if (shortfall > 0)
             m_ReceBuffer.optimizeAndResize(shortfall);
 
@@ -49,13 +63,17 @@ public sealed partial class TcpNetwork
 
     private int ReceiveFrames()
     {
-        int received = m_Socket.Receive(m_ReceBuffer.Data.AsSpan(m_ReceBuffer.writeIndex, m_ReceBuffer.writeableBytes));
+        int room = Math.Min(m_ReceBuffer.writeableBytes, ReadLimit);
+        int received = m_Socket.Receive(m_ReceBuffer.Data.AsSpan(m_ReceBuffer.writeIndex, room));
         m_ReceBuffer.moveWriteIndex(received);
 
         while (m_Parser.Parse(m_ReceBuffer, ref exResvDiscardSize) is { Count: > 0 } messages)
         {
             foreach (var message in messages)
-                Post(new OnDataReceived(m_id, message));
+            {
+                Backlog.Add(message);
+                Post(new OnDataReceived(m_id, message, Backlog));
+            }
         }
 
         return received;

@@ -42,12 +42,13 @@ public sealed partial class TcpNetwork(int m_id, INetParser m_Parser) : ISocketN
         return true;
     }
 
-    public void ListAwaited(List<Socket> reading, List<Socket> writing)
+    public bool ListAwaited(List<Socket> reading, List<Socket> writing)
     {
         if (NeedCheckRead())
             reading.Add(m_Socket);
         if (NeedCheckWrite())
             writing.Add(m_Socket);
+        return IsHeldBack;
     }
 
     public void Destroy()
