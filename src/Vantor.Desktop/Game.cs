@@ -30,6 +30,7 @@ internal static class Game
                 PackagePath = options.Package,
                 PersistentPath = data.FullPath,
                 Settings = settings.Values,
+                CommandLineSettings = settings.Overridden,
             };
             hasStarted = Run(host, settings.FirstScene, options.Picture, signals);
             mustRelaunch = window.MustRelaunch && !signals.Received;
