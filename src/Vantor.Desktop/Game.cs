@@ -30,6 +30,7 @@ internal static class Game
                 PackagePath = options.Package,
                 PersistentPath = data.FullPath,
                 Settings = settings.Values,
+                CommandLineSettings = settings.Overridden,
             };
             hasStarted = Run(host, settings.FirstScene, options.Picture, signals);
             mustRelaunch = window.MustRelaunch && !signals.Received;
@@ -40,7 +41,7 @@ internal static class Game
         return hasStarted ? 0 : 1;
     }
 
-    /// <returns>False when the first scene did not load or the picture failed; the log has said why.</returns>
+    /// <returns>False when the first scene did not load, the boot failed or the picture failed; the log has said why.</returns>
     private static bool Run(EngineHost host, string firstScene, string? picturePath, QuitSignals signals)
     {
         using var run = new EngineRun(host);
@@ -59,6 +60,6 @@ internal static class Game
         var picture = picturePath is null ? null : FirstScreenPicture.Take(picturePath);
         var loading = Scenes.Load(firstScene);
         run.RunUntilQuit(() => signals.Received || loading.Error is not null);
-        return loading.Error is null && picture is not { HasFailed: true };
+        return loading.Error is null && picture is not { HasFailed: true } && StartupFailureScreen.Current is null;
     }
 }

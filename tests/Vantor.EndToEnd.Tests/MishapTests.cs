@@ -1,3 +1,5 @@
+using Vantor.Engine.UI;
+
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>What goes wrong for a newcomer once the game has started, and what the terminal then says.</summary>
@@ -5,6 +7,7 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
 {
     [Theory]
     [InlineData("function main() nothing() end", "main.lua:1: in function", "did not reach its first screen")]
+    [InlineData("require('missing.Module')", "module 'missing.Module' not found", "did not reach its first screen")]
     [InlineData("function main() Task.Start(function() Task.Wait() nothing() end) end", "'nothing'", "with the errors above")]
     public void AScriptErrorIsShownWithItsPlaceAndFailsThePicture(string script, string place, string verdict)
     {
@@ -14,6 +17,47 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
         Assert.Contains(place, output);
         Assert.Contains(verdict, output);
         Assert.DoesNotContain("   at Vantor.", output);
+
+        // Only a boot that ended is shown in the window; an error in a running game is the game's to show.
+        bool hasBootEnded = verdict.StartsWith("did not", StringComparison.Ordinal);
+        Assert.Equal(hasBootEnded, ShowsTheFailure(ImageTexture.Decode(File.ReadAllBytes(Data["screen.png"]))));
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("Quit")]
+    [InlineData("close")]
+    public void AFailedBootInAWindowWaitsToBeQuitAndEndsWithAFailure(string way)
+    {
+        Publish(Game.Pack("faulty", "function main() nothing() end"));
+        using var display = new VirtualDisplay();
+        using var client = Launch(display);
+        var picture = display.WaitForPicture(ShowsTheFailure);
+
+        if (way == "close")
+            display.CloseWindow();
+        else if (way == "Quit")
+            display.Click(picture.Width - 90, 50);
+        else
+            display.Press(way);
+
+        Assert.Equal(1, client.WaitForExit());
+    }
+
+    [Fact]
+    public void AScriptThatDoesNotCompileIsRefusedAndThePreviousPackStays()
+    {
+        string release = Game.Pack("refused");
+        var before = Snapshot(release);
+
+        using var packer = Game.StartPack("refused", "function main()\n    local x = = 1\nend");
+
+        Assert.Equal(1, packer.WaitForExit());
+        Assert.Equal("vantor-tools: Assets/Lua/main.lua: line 2: unexpected symbol near '='", Assert.Single(packer.Lines));
+        Assert.Equal(before, Snapshot(release));
+
+        static Dictionary<string, string> Snapshot(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(file => file, file => Digest.Of(File.ReadAllBytes(file)));
     }
 
     [Fact]
@@ -44,6 +88,10 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
         Assert.Equal(1, client.WaitForExit());
         Assert.Contains("is damaged", Assert.Single(client.Lines));
     }
+
+    /// <summary>The screen's backdrop and its button are the developer tools' colours, which no scene of the game has.</summary>
+    private static bool ShowsTheFailure(ImageTexture picture) =>
+        picture[2, picture.Height - 2] == ToolStyle.Panel.Pack() && picture[picture.Width - 90, 50] == ToolStyle.Accent.Pack();
 
     private string FailToTakePicture(params string[] more)
     {

@@ -7,14 +7,33 @@ internal sealed class LaunchSettings
 {
     private const int LargestSide = 8192;
 
+    /// <summary>Those that only the desktop reads.</summary>
+    private static readonly string[] OwnNames = ["title", "width", "height", "firstScene"];
+
+    private readonly HashSet<string> overridden = new(StringComparer.Ordinal);
+
+    /// <exception cref="StartupException">The command line names a setting that nothing reads.</exception>
     public LaunchSettings(Dictionary<string, string> packaged, IEnumerable<(string Name, string Value)> overrides)
     {
+        var known = new HashSet<string>([.. SettingNames.Framework, .. OwnNames, .. packaged.Keys], StringComparer.Ordinal);
         Values = packaged;
         foreach (var (name, value) in overrides)
+        {
+            if (!known.Contains(name))
+            {
+                throw new StartupException(
+                    $"{Settings.CommandLineOption} {name}={value}: there is no setting \"{name}\"; the nearest is \"{Nearest(name, known)}\".");
+            }
+
             Values[name] = value;
+            overridden.Add(name);
+        }
     }
 
     public Dictionary<string, string> Values { get; }
+
+    /// <summary>The names that the command line set.</summary>
+    public IReadOnlySet<string> Overridden => overridden;
 
     public string Title => Values.GetValueOrDefault("title", "Vantor");
 
@@ -32,5 +51,27 @@ internal sealed class LaunchSettings
     private int Side(string name, int fallback) =>
         !Values.TryGetValue(name, out string? text) ? fallback
         : int.TryParse(text, CultureInfo.InvariantCulture, out int pixels) && pixels is >= 1 and <= LargestSide ? pixels
-        : throw new ContentException(Settings.FileName, name, $"must be a number of pixels from 1 to {LargestSide}");
+        : throw Settings.Invalid(name, overridden.Contains(name) ? text : null, $"must be a number of pixels from 1 to {LargestSide}");
+
+    /// <summary>The fewest letters to add, drop or change, with case counting as half a change.</summary>
+    private static string Nearest(string name, IEnumerable<string> known) =>
+        known.OrderBy(candidate => Distance(name, candidate)).ThenBy(candidate => candidate, StringComparer.Ordinal).First();
+
+    private static int Distance(string a, string b)
+    {
+        // Twice the edits, so that a change of case alone can count as one.
+        var row = Enumerable.Range(0, b.Length + 1).Select(i => 2 * i).ToArray();
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = 2 * i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int change = a[i - 1] == b[j - 1] ? 0 : char.ToLowerInvariant(a[i - 1]) == char.ToLowerInvariant(b[j - 1]) ? 1 : 2;
+                (diagonal, row[j]) = (row[j], Math.Min(Math.Min(row[j], row[j - 1]) + 2, diagonal + change));
+            }
+        }
+
+        return row[b.Length];
+    }
 }

@@ -29,4 +29,7 @@ public sealed record EngineHost
     public required string PersistentPath { get; init; }
 
     public required IReadOnlyDictionary<string, string> Settings { get; init; }
+
+    /// <summary>The names among <see cref="Settings"/> whose values the command line gave, so that their faults say so.</summary>
+    public IReadOnlySet<string> CommandLineSettings { get; init; } = new HashSet<string>();
 }

@@ -24,7 +24,7 @@ internal static class LocalJson
         }
         catch (JsonException error)
         {
-            throw new ContentException(Settings.FileName, name, error.Message);
+            throw Settings.Invalid(name, error.Message);
         }
     }
 

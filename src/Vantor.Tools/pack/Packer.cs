@@ -31,13 +31,16 @@ public static class Packer
     }
 
     /// <summary>The loader reads the tree of its process's width; as source text, the scripts are the same in both.</summary>
+    /// <exception cref="AggregateException">Scripts do not compile.</exception>
     private static void AddScripts(Project project, Output output)
     {
         var scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
         foreach (string file in LuaLibrary.Files)
             scripts[file] = LuaLibrary.Read(file)!;
-        foreach (var (path, name) in project.FilesIn(project.Config.script))
-            scripts[name] = project.Read(path);
+        var own = project.FilesIn(project.Config.script).Select(file => (file.Path, file.Name, Source: project.Read(file.Path))).ToList();
+        ScriptCheck.Compile(own.Select(script => (script.Path, script.Source)));
+        foreach (var (_, name, source) in own)
+            scripts[name] = source;
 
         output.Add(
             project.OutputName(project.Config.absScriptOutterPath, LuaConst.LuaAssetBundleName),

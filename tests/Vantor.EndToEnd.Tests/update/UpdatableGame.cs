@@ -48,11 +48,22 @@ public sealed class UpdatableGame : IDisposable
     /// <returns>The release's folder.</returns>
     public string Pack(string name, string? script = null, string notes = "first")
     {
+        Write(name, script, notes);
+        Executables.Pack(folder["project"], folder[name]);
+        return folder[name];
+    }
+
+    /// <summary>Packs as <see cref="Pack"/> does, but leaves it to the caller whether the packer succeeds.</summary>
+    public ChildProcess StartPack(string name, string script)
+    {
+        Write(name, script, "first");
+        return new ChildProcess(Executables.Tools, ["pack", folder["project"], folder[name]]);
+    }
+
+    private void Write(string name, string? script, string notes)
+    {
         folder.Write("project/Assets/Lua/main.lua", script ?? $"function main() printWarning('playing {name}') end");
         for (int i = 0; i < NoteCount; i++)
             folder.Write($"project/Assets/Art/Note{i}/note.txt", string.Concat(Enumerable.Range(0, 2000).Select(line => Digest.Of($"{notes} {i} {line}"))));
-
-        Executables.Pack(folder["project"], folder[name]);
-        return folder[name];
     }
 }

@@ -124,6 +124,9 @@ public sealed class PackerTests : IDisposable
     [InlineData("Assets/Database/game.sql", "CREATE NONSENSE;", "Assets/Database/game.sql: SQLite Error")]
     [InlineData(AssetPackSetting.ConfigFile, """{ "rules": [{ "AssetPath": "Assets", "ruleId": 9 }] }""", "ProjectConfig/AssetPackCfg.json: rules[0].ruleId")]
     [InlineData("settings.json", "[", "settings.json: line 1")]
+    [InlineData("Assets/Lua/main.lua", "function main()\n  x = = 1\nend", "Assets/Lua/main.lua: line 2: unexpected symbol near '='")]
+    [InlineData("Assets/Lua/app/ui/a/long/way/down/to/a/view/with/a/name/that/the/compiler/would/shorten/View.lua", "function f()\n  return 1\n",
+        "Assets/Lua/app/ui/a/long/way/down/to/a/view/with/a/name/that/the/compiler/would/shorten/View.lua: line 3: 'end' expected (to close 'function' at line 1) near '<eof>'")]
     public void A_fault_is_named_and_leaves_the_previous_output(string file, string content, string message)
     {
         Pack();

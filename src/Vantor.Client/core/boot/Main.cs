@@ -35,7 +35,17 @@ public class Main : Component
         SetRuntimePlatformString();
         Log.Info($"Release: {AppConst.Release}, pointer size: {nint.Size}");
         AppConst.Is64 |= nint.Size == 8;
-        AppFacade.Instance.Startup();
+        try
+        {
+            AppFacade.Instance.Startup();
+        }
+        catch (Exception error)
+        {
+            // Nothing else will ever be drawn; the error still goes to the log as the frame task ends.
+            StartupFailureScreen.Show(error);
+            throw;
+        }
+
         yield break;
     }
 }

@@ -51,6 +51,52 @@ public sealed class BootTests : IDisposable
         Assert.Null(Game.GetComponent<Looper>());
     }
 
+    [Theory]
+    [InlineData("function main() local t = {} t.f() end", "attempt to call field 'f' (a nil value)", "main.lua:1", "main.lua:1: in function <main.lua:1>")]
+    [InlineData("require('ui.Missing')", "module 'ui.Missing' not found:", "main.lua:1", "[C]: in function 'require'")]
+    [InlineData("function main()\n  local = 1\nend", "'<name>' expected near '='", "main.lua:2", null)]
+    public void AFailedBootCoversTheScreenWithTheMessageItsPlaceAndTheTraceback(string main, string message, string place, string? trace)
+    {
+        Boot(main);
+        run.TakeErrors();
+
+        var failure = StartupFailureScreen.Current!.Failure;
+        Assert.StartsWith(message, failure.Message, StringComparison.Ordinal);
+        Assert.Equal(place, failure.Place);
+        if (trace is null)
+            Assert.Null(failure.Trace);
+        else
+            Assert.StartsWith(trace, failure.Trace, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFailureOutsideTheScriptsIsShownWithItsTypeAndStackTrace()
+    {
+        var failure = StartupFailure.Of(Record.Exception(() => LuaHost.Running(null))!);
+
+        Assert.Equal(("InvalidOperationException: The Lua state is not running.", null, "Stack trace"), (failure.Message, failure.Place, failure.TraceTitle));
+        Assert.Contains(nameof(LuaHost.Running), failure.Trace, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheFailureScreenQuitsByItsButtonOrByEscape(bool byButton)
+    {
+        Boot("function main() error('no start') end");
+        run.TakeErrors();
+        run.Step();
+        Assert.False(Application.IsQuitting);
+
+        if (byButton)
+            run.Click(StartupFailureScreen.Current!.QuitButton.ScreenRect().Center.X, StartupFailureScreen.Current.QuitButton.ScreenRect().Center.Y);
+        else
+            run.Input.Tap(Key.Escape);
+        run.Step();
+
+        Assert.True(Application.IsQuitting);
+    }
+
     [Fact]
     public void DamagedSoundSettingsAreIgnored()
     {
