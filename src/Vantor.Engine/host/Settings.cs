@@ -20,9 +20,11 @@ public static class Settings
         : int.TryParse(text, CultureInfo.InvariantCulture, out int number) ? number
         : throw Invalid(name, "must be a whole number");
 
+    /// <summary>Only a value's name is taken: a number or a list of names would pass for one that nobody chose.</summary>
     public static T GetEnum<T>(string name, T fallback) where T : struct, Enum =>
         Find(name) is not { } text ? fallback
-        : Enum.TryParse(text, ignoreCase: true, out T value) && Enum.IsDefined(value) ? value
+        : Array.Find(Enum.GetNames<T>(), known => known.Equals(text, StringComparison.OrdinalIgnoreCase)) is { } known
+            ? Enum.Parse<T>(known)
         : throw Invalid(name, "must be one of " + string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant());
 
     /// <summary>Reads a settings file: one JSON object. A value that is not a string is kept as its JSON text.</summary>

@@ -34,6 +34,8 @@ public sealed class PlatformTests(PlatformTests.Release release) : IClassFixture
     [Theory]
     [InlineData("windows10")]
     [InlineData("")]
+    [InlineData("3")]
+    [InlineData("android,ios")]
     public void Any_other_platform_is_refused_in_one_line_that_names_those_there_are(string platform)
     {
         using var player = new TemporaryFolder();

@@ -9,7 +9,7 @@ public static class SettingNames
     public static IReadOnlySet<string> Framework { get; } = new HashSet<string>(StringComparer.Ordinal)
     {
         // The engine
-        "platform", "development", "network", "identifier", "layers", "videoDecoder",
+        "platform", "development", "network", "identifier", "layers", "videoDecoder", "webBodyLimit",
 
         // Deployment, scripts and developer tools
         "entryRoot", "AESKey", "DESKey", "apiLevel", "luaChunkName", "luaLayerProject", "luaLayerFolder", "engineLogModule",
