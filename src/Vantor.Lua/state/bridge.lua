@@ -2,9 +2,10 @@
 local ffi = require("ffi")
 
 -- Scripts may replace any of these.
-local error, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage =
-    error, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage
-local concat, find, format, traceback = table.concat, string.find, string.format, debug.traceback
+local error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage =
+    error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage
+local concat, find, format, gsub, traceback, getinfo =
+    table.concat, string.find, string.format, string.gsub, debug.traceback, debug.getinfo
 local globals, loaded = _G, package.loaded
 
 local bridge = {}
@@ -68,6 +69,80 @@ local function bounded(callsBack)
         if not hasNativeStack() then error("stack overflow (callbacks are nested too deeply)", 2) end
         return callsBack(...)
     end
+end
+
+-- Finalizers ---------------------------------------------------------------------------------------------------------------
+
+-- A finalizer runs inside whichever allocation starts a collection. In one that C# makes, an error in it would end the process,
+-- and in one that Lua makes it would fail code that has nothing to do with it. So each runs protected, and its error is logged
+-- with the place of the finalizer and of the error.
+
+local writeLine
+local guards, isGuard = setmetatable({}, { __mode = "kv" }), setmetatable({}, { __mode = "k" })
+
+local function placeOf(finalizer)
+    if type(finalizer) ~= "function" then return tostring(finalizer) end
+    local info = getinfo(finalizer, "S")
+    return format("%s:%d", info.short_src, info.linedefined)
+end
+
+local function report(finalizer, problem)
+    local ok, text = pcall(tostring, problem)
+    if not ok or type(text) ~= "string" then text = format("(an error of type %s)", type(problem)) end
+    writeLine("Error", format("finalizer of %s failed: %s", placeOf(finalizer), text))
+end
+
+-- One guard serves each finalizer, however many objects share it.
+local function guarded(finalizer)
+    if finalizer == nil or isGuard[finalizer] then return finalizer end
+    local guard = guards[finalizer]
+    if guard then return guard end
+    guard = function(object)
+        local ok, problem = pcall(finalizer, object)
+        if not ok then pcall(report, finalizer, problem) end
+    end
+    isGuard[guard] = true
+    if type(finalizer) ~= "number" then guards[finalizer] = guard end
+    return guard
+end
+
+-- Raises the failure of a function that a guarded one calls as that function's own, on the caller's line.
+local function failAs(name, problem)
+    if type(problem) == "string" then problem = gsub(problem, "'%?'", "'" .. name .. "'", 1) end
+    error(problem, 3)
+end
+
+local setFinalizer, setMetatype, setAnyMetatable = ffi.gc, ffi.metatype, debug.setmetatable
+
+function ffi.gc(cdata, finalizer)
+    local ok, result = pcall(setFinalizer, cdata, guarded(finalizer))
+    if not ok then failAs("gc", result) end
+    return result
+end
+
+-- The type reads its finalizer once, from a copy: a metatable may not change after this anyway.
+function ffi.metatype(ctype, metatable)
+    local finalizer = type(metatable) == "table" and rawget(metatable, "__gc")
+    if finalizer then
+        local copy = {}
+        for key, value in next, metatable do copy[key] = value end
+        copy.__gc = guarded(finalizer)
+        metatable = copy
+    end
+    local ok, result = pcall(setMetatype, ctype, metatable)
+    if not ok then failAs("metatype", result) end
+    return result
+end
+
+-- A userdata's finalizer is looked up when it runs, so its own metatable must hold the guard.
+function debug.setmetatable(value, metatable)
+    if type(value) == "userdata" and type(metatable) == "table" then
+        local finalizer = rawget(metatable, "__gc")
+        if finalizer ~= nil then rawset(metatable, "__gc", guarded(finalizer)) end
+    end
+    local ok, result = pcall(setAnyMetatable, value, metatable)
+    if not ok then failAs("setmetatable", result) end
+    return result
 end
 
 -- What C# asks for under protection ----------------------------------------------------------------------------------------
@@ -291,7 +366,7 @@ local function printer(write, kind)
 end
 
 function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write)
-    findMember, findType, describeObject, hasNativeStack = memberFinder, typeFinder, describer, stackChecker
+    findMember, findType, describeObject, hasNativeStack, writeLine = memberFinder, typeFinder, describer, stackChecker, write
     string.gsub = bounded(string.gsub)
     table.insert(package.loaders, 2, compileModule)
 
@@ -301,7 +376,7 @@ function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compi
         return bridge.TypeOfClass(class) or error(format("typeof: bad argument #1 (class expected, got %s)", type(class)), 2)
     end
 
-    -- A finalizer runs inside any allocation, also one made by C#, where an error in it would end the process.
+    -- Its userdata takes a finalizer by a plain assignment to its metatable, which no guard can catch.
     newproxy = nil
 end
 

@@ -10,6 +10,10 @@ public sealed class LuaHelperServiceTests : IDisposable
 
     [Theory]
     [InlineData("""CJsonToLuaJson('{ "a": [1, null], "b": "\\u4f60" }')""", """{"a":[1,null],"b":"你"}""")]
+    [InlineData("""CJsonToLuaJson('{"a":1.50,"b":1e2}')""", """{"a":1.5,"b":100}""")]
+    [InlineData("""CJsonToLuaJson('{"a":1,"b":{"c":2,"c":[]},"a":-0}')""", """{"a":0,"b":{"c":[]}}""")]
+    [InlineData("""CJsonToLuaJson('{"n":[1.0,0.1,-2.5E-3,12345678901234567890,9223372036854775807]}')""", """{"n":[1,0.1,-0.0025,1.2345678901234567E+19,9223372036854775807]}""")]
+    [InlineData("""CJsonToLuaJson('{"far":1e400}')""", "null")]
     [InlineData("CJsonToLuaJson('[1]')", "null")]
     [InlineData("CJsonToLuaJson('{')", "null")]
     [InlineData(@"ToLuaByteBuffer('\0\255'):byte(1, -1)", "0 255")]
