@@ -45,7 +45,8 @@ function Eyes.isOn(path)
     return toggle and toggle.IsOn
 end
 
-local DEV_TOOLS = { "/Immediate GUI/ConsoleShow", "/Immediate GUI/KesProfiler" }
+-- The console's button and the profiler's window.
+local DEV_TOOLS = 2
 
 local function rectOf(transform)
     local low, high = transform.WorldMin, transform.WorldMax
@@ -64,12 +65,13 @@ end
 
 -- "clear" when the developer tools hide nothing of the game, else the paths of what they hide; nil until they all show.
 function Eyes.devToolsCover()
-    local tools = {}
-    for _, path in ipairs(DEV_TOOLS) do
-        local tool = Scenes.Find(path)
-        if not tool then return nil end
-        table.insert(tools, rectOf(tool.Transform))
+    local gui, tools = Scenes.Find("/Immediate GUI"), {}
+    local canvas = gui and gui.Transform
+    for i = 0, canvas and canvas.ChildCount - 1 or -1 do
+        local tool = canvas:GetChild(i)
+        if tool.SceneObject.IsActiveInHierarchy then table.insert(tools, rectOf(tool)) end
     end
+    if #tools < DEV_TOOLS then return nil end
 
     local hidden = {}
     local function visit(transform, path)
