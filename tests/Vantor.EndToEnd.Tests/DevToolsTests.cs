@@ -35,6 +35,7 @@ public sealed class DevToolsTests : IDisposable
         remote.Ask("DevTools.device:LogSystemInfo()");
         game.WaitForLine("graphicsDeviceType: OpenGL");
 
+        HideNothingOfTheTitle(remote);
         RecordTwoParts(display);
         UseTheConsole(display, game);
 
@@ -43,9 +44,18 @@ public sealed class DevToolsTests : IDisposable
         Assert.DoesNotContain(game.Lines, line => line.StartsWith("error:", StringComparison.Ordinal));
     }
 
+    private static void HideNothingOfTheTitle(RemoteConsole remote)
+    {
+        Assert.Equal("ok\n", remote.Ask(File.ReadAllText(Path.Combine(Repository.Root, "tests/Vantor.EndToEnd.Tests/play/Eyes.lua"))));
+        string cover = "";
+        Assert.True(
+            SpinWait.SpinUntil(() => (cover = remote.Ask("Eyes.devToolsCover()")) == "clear\n", ChildProcess.Patience), $"The tools cover {cover}");
+    }
+
     private void RecordTwoParts(VirtualDisplay display)
     {
-        var (x, y) = (Width / 2 + 12, Height / 2 + 50);
+        // The window hangs from 15% below the top of the screen, and its button is under its title bar.
+        var (x, y) = (26, (int)(Height * 0.85f) - 54);
         display.WaitForPicture(picture => picture[x, y] == ToolStyle.Accent.Pack());
         display.Click(x, y);
         AwaitFile("*_1.raw");
@@ -57,7 +67,7 @@ public sealed class DevToolsTests : IDisposable
 
     private void UseTheConsole(VirtualDisplay display, ChildProcess game)
     {
-        display.Click(20, Height - 20);
+        display.Click(20, 20);
         display.WaitForPicture(picture => picture[Width / 2, Height - 3] == ToolStyle.Bar.Pack());
 
         display.Type("lo\tmai\t\r");

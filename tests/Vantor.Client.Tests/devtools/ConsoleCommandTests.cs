@@ -48,7 +48,7 @@ public sealed class ConsoleCommandTests : IDisposable
     {
         run.Add<ShowConsole>();
         run.Step(2);
-        run.Click(20, Screen.Height - 20);
+        run.Click(20, 20);
         TapWithThreeFingers();
         Assert.True(DebugConsole.IsVisible);
 

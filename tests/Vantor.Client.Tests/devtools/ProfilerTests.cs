@@ -61,8 +61,10 @@ public sealed class ProfilerTests : IDisposable
         KesProfilerSDK.InitPath(run.Folder["captures"]);
         run.Step(2);
         var before = profiler.rect;
-        run.Drag(before.Center.X, before.Max.Y - 10, -200, -50);
-        Assert.Equal(before with { X = before.X - 200, Y = before.Y - 50 }, profiler.rect);
+        run.Drag(before.Center.X, before.Max.Y - 10, 200, -50);
+        Assert.Equal(before.Size, profiler.rect.Size);
+        Assert.Equal(before.X + 200, profiler.rect.X, 0.01f);
+        Assert.Equal(before.Y - 50, profiler.rect.Y, 0.01f);
 
         run.Drag(profiler.rect.Center.X, profiler.rect.Max.Y - 10, 5000, 5000);
         Assert.Equal(Screen.Size, profiler.rect.Max);

@@ -45,6 +45,50 @@ function Eyes.isOn(path)
     return toggle and toggle.IsOn
 end
 
--- The developer tools' windows would take clicks that are meant for the game.
-Scenes.Find("Profiler"):Destroy()
-component("DevTools", ShowConsole):Destroy()
+-- The console's button and the profiler's window.
+local DEV_TOOLS = 2
+
+local function rectOf(transform)
+    local low, high = transform.WorldMin, transform.WorldMax
+    return { low.x, low.y, high.x, high.y }
+end
+
+local function overlap(one, other)
+    return one[1] < other[3] and other[1] < one[3] and one[2] < other[4] and other[2] < one[4]
+end
+
+-- What a player reads or presses: usable controls and texts that are not empty.
+local function isShown(object)
+    local control, label = object:GetComponent(typeof(Control)), object:GetComponent(typeof(Label))
+    return control and control.IsUsable or label and label.Text ~= ""
+end
+
+-- "clear" when the developer tools hide nothing of the game, else the paths of what they hide; nil until they all show.
+function Eyes.devToolsCover()
+    local gui, tools = Scenes.Find("/Immediate GUI"), {}
+    local canvas = gui and gui.Transform
+    for i = 0, canvas and canvas.ChildCount - 1 or -1 do
+        local tool = canvas:GetChild(i)
+        if tool.SceneObject.IsActiveInHierarchy then table.insert(tools, rectOf(tool)) end
+    end
+    if #tools < DEV_TOOLS then return nil end
+
+    local hidden = {}
+    local function visit(transform, path)
+        if not transform.SceneObject.IsActiveInHierarchy then return end
+        if isShown(transform.SceneObject) then
+            local place = rectOf(transform)
+            for _, tool in ipairs(tools) do
+                if overlap(place, tool) then table.insert(hidden, path) break end
+            end
+        end
+        for i = 0, transform.ChildCount - 1 do
+            local child = transform:GetChild(i)
+            visit(child, path .. "/" .. child.SceneObject.Name)
+        end
+    end
+    for _, root in ipairs(Scenes.Roots) do
+        if root.Name ~= "Immediate GUI" then visit(root.Transform, root.Name) end
+    end
+    return #hidden == 0 and "clear" or table.concat(hidden, ", ")
+end

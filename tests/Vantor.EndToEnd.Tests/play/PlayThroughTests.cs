@@ -56,6 +56,7 @@ public sealed class PlayThroughTests : IDisposable
     private static void LogsIn(Player player)
     {
         player.Reaches("Title");
+        player.SeesTheDevToolsHideNothing();
         player.Types("Form/Name", "Ada");
         player.Clicks("Form/Start");
         player.Reaches("Lobby");
@@ -99,6 +100,7 @@ public sealed class PlayThroughTests : IDisposable
         player.SeesCaretIn("Chat/Field");
         player.Presses("Return");
         player.Reads("OwnChatLine(Clone)/Bubble/Text", Said);
+        player.SeesTheDevToolsHideNothing();
     }
 
     private static void CatchesAWisp(Player player)
@@ -106,6 +108,7 @@ public sealed class PlayThroughTests : IDisposable
         player.Clicks("Controls/Arena");
         player.Reaches("ArenaHud");
         player.Reads("Score/Count", "0 / 8");
+        player.SeesTheDevToolsHideNothing();
         player.Clicks("Mages/Vega");
         player.WaitsFor("Arena selected: Vega");
         player.Clicks("Wisps/Wisp");

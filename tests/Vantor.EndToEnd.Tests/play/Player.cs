@@ -54,6 +54,9 @@ public sealed partial class Player : IDisposable
 
     public void SeesCaretIn(string field) => Await("hasCaret", field, "true");
 
+    /// <summary>Waits until the developer tools show, and checks that they hide none of the game's controls and texts.</summary>
+    public void SeesTheDevToolsHideNothing() => Await("devToolsCover", "", "clear");
+
     public void Clicks(string path)
     {
         // The same place twice, since a panel may still be on its way there.

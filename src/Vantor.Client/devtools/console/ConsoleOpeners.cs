@@ -13,13 +13,15 @@ public class ConsoleSimpleDemo : Component
     protected override void OnCreate() => ConsoleCommandList.Initilize();
 }
 
-/// <summary>A button in the top left corner of the screen that opens the debug console.</summary>
+/// <summary>A button in the bottom left corner of the screen that opens the debug console.</summary>
 [LuaBind]
 public class ShowConsole : Component
 {
-    protected override void OnImmediateGui()
+    private static readonly Action DrawButton = () =>
     {
         if (Gui.Button("ConsoleShow"))
             DebugConsole.IsVisible = true;
-    }
+    };
+
+    protected override void OnImmediateGui() => Gui.Area("ConsoleShow", DevToolPlaces.ConsoleButton, DrawButton);
 }

@@ -2,8 +2,9 @@ namespace Vantor.Engine.UI;
 
 /// <summary>
 /// Controls for developers' tools, which exist for as long as an <c>OnImmediateGui</c> asks for them in every frame. They stack
-/// downwards from the top left of the screen or of their window, and sizes are pixels. Behind the calls stand ordinary UI objects
-/// on a canvas of their own, so a press on one never reaches the game, and a change shows from the next frame on.
+/// downwards from the top left of the screen, of their window or of their area, and sizes are pixels. Behind the calls stand
+/// ordinary UI objects on a canvas of their own, so a press on one never reaches the game, and a change shows from the next
+/// frame on.
 /// </summary>
 public static class Gui
 {
@@ -42,10 +43,34 @@ public static class Gui
         return window.Place(area);
     }
 
+    /// <summary>Controls that <paramref name="content"/> asks for, stacked as usual, the stack standing on a point of the screen.</summary>
+    /// <param name="name">Tells it from the other areas.</param>
+    /// <param name="corner">Where the stack's bottom left corner goes.</param>
+    public static void Area(string name, Vector2 corner, Action content)
+    {
+        var state = Current;
+        if (!state.Areas.TryGetValue(name, out var area))
+            state.Areas[name] = area = new GuiArea(state.Canvas, name);
+
+        var outer = state.Column;
+        state.Column = area.Open();
+        try
+        {
+            content();
+        }
+        finally
+        {
+            state.Column = outer;
+        }
+
+        area.Place(corner);
+    }
+
     private sealed class State
     {
         public readonly Canvas Canvas = ToolStyle.NewCanvas("Immediate GUI", SortingOrder);
         public readonly Dictionary<string, GuiWindow> Windows = [];
+        public readonly Dictionary<string, GuiArea> Areas = [];
         public GuiColumn Column;
 
         private readonly GuiColumn corner;
@@ -61,6 +86,8 @@ public static class Gui
             corner.EndFrame();
             foreach (var window in Windows.Values)
                 window.EndFrame();
+            foreach (var area in Areas.Values)
+                area.EndFrame();
         }
     }
 }

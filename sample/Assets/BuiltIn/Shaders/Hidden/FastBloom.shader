@@ -45,7 +45,7 @@ vec3 lightAround(sampler2D level, vec2 reach)
 
 #pass 0 // prefilter
 #fragment
-void main() { outColor = encode(brightPart(toLinear(min(texture(DRAWN, uv).rgb, 8.0)), _BloomData.x, _BloomData.yzw)); }
+void main() { outColor = encode(brightPartCovered(DRAWN, _BloomData.x, _BloomData.yzw)); }
 
 #pass 1 // downsample
 #fragment

@@ -16,12 +16,7 @@ vec4 blurred(float pixels, float fineAbove)
 
 #pass 0 // prefilter
 #fragment
-void main()
-{
-    // One very bright pixel would flicker as a large blot.
-    const float brightest = 8.0;
-    outColor = vec4(brightPart(toLinear(min(texture(_MainTex, uv).rgb, brightest)), _Threshold, _Curve.xyz), 1.0);
-}
+void main() { outColor = vec4(brightPartCovered(_MainTex, _Threshold, _Curve.xyz), 1.0); }
 
 #pass 1 // downsample
 #fragment

@@ -23,11 +23,12 @@ function Store.open(done)
     end)
 end
 
--- Both call done(), or done(key) with the text that says why there are no coins.
-function Store.buy(offer, done)
+-- Both call done(), or done(key) with the text that says why there are no coins. A purchase that waits for the store calls
+-- onWaiting() before its done.
+function Store.buy(offer, done, onWaiting)
     Shop.buy(offer.product, function(isBought, reason)
         done(not isBought and (PURCHASE_PROBLEMS[reason] or "SHOP_FAILED") or nil)
-    end)
+    end, onWaiting)
 end
 
 function Store.watchAdvert(done)

@@ -7,16 +7,29 @@ local CONSUMABLES = { "coins_small", "coins_medium", "coins_large" }
 local NON_CONSUMABLES = { "golden_banner" }
 local SUBSCRIPTIONS = { "monthly_pass" }
 
+-- The server answers a receipt at once when it can be reached; it is tried again every second when it cannot.
+local SECONDS_BEFORE_WAITING = 2
+
 local Shop = {}
 
 local deliver
 local buyers = {}
 
 local function settle(id, ...)
-    local done = buyers[id]
+    local buyer = buyers[id]
     buyers[id] = nil
-    if done then done(...) end
+    if buyer then buyer.done(...) end
 end
+
+-- A paid purchase that the server has not yet answered: the player is told that it waits, and the goods come when it clears.
+Events:add(EventName.PURCHASE_VERIFY, function(id)
+    local buyer = buyers[id]
+    if not buyer or not buyer.onWaiting then return end
+    Task.Start(function()
+        Task.Wait(Wait.RealSeconds(SECONDS_BEFORE_WAITING))
+        if buyers[id] == buyer then buyer.onWaiting() end
+    end)
+end)
 
 Events:add(EventName.PURCHASE_SUCCEED, function(id, details)
     local startedByPlayer, transaction = details:match("^(%a+),(.*)$")
@@ -57,10 +70,11 @@ function Shop.open(onDelivery, done)
 end
 
 -- Calls done(true) after the delivery, or done(false, reason). With the reason "pending" the goods come once the payment clears.
--- There is no answer for as long as the server gives none.
-function Shop.buy(id, done)
+-- There is no answer for as long as the server gives none; onWaiting(), when given, is called once the player has paid and the
+-- server has kept silent for a while.
+function Shop.buy(id, done, onWaiting)
     if buyers[id] then return done(false, "ExistingPurchasePending") end
-    buyers[id] = done
+    buyers[id] = { done = done, onWaiting = onWaiting }
     LuaHelper.GetIAPManager():InitiatePurchase(id)
 end
 

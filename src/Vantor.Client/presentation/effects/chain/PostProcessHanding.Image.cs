@@ -46,10 +46,6 @@ public static partial class PostProcessHanding
             return;
         }
 
-        // An image that is not stretched needs no blending of pixels, which is most of the cost on a weak device.
-        if (source.Size == (destination?.Size ?? Screen.Size))
-            source.Filter = TextureFilter.Point;
-
         var settings = PostProcessSettings.instance;
         material.SetVector(_ToneMappingParam, settings?.m_toneMappingParam ?? PostProcessSettings.DefaultToneMapping);
         material.SetKeyword(BloomKeyword, EnableBloom);

@@ -1,0 +1,64 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>A purchase paid for while the servers are away: the shop says that it waits, and the coins come once they are back.</summary>
+public sealed class WaitingPurchaseTests : IDisposable
+{
+    private readonly TemporaryFolder folder = new();
+    private readonly VirtualDisplay display = new();
+    private readonly string package;
+    private readonly int port = FreePort();
+    private ChildProcess servers;
+
+    public WaitingPurchaseTests()
+    {
+        package = Executables.Pack(Repository.Sample, folder["out"]);
+        servers = Serve();
+    }
+
+    public void Dispose()
+    {
+        servers.Dispose();
+        display.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public void APurchaseWaitsForTheStoreAndItsCoinsComeWhenTheServersAreBack()
+    {
+        using var player = new Player(display, package, folder["data"], $"entryRoot=http://127.0.0.1:{port}");
+        player.Reaches("Title");
+        player.Types("Form/Name", "Ada");
+        player.Clicks("Form/Start");
+        player.Reaches("Lobby");
+        player.Clicks("ShopTab");
+        player.Reaches("Lobby/Shop");
+
+        servers.Dispose();
+        player.Clicks("Buy");
+        player.Reads("Toast/Text", "The purchase is waiting for the store.");
+        player.Reads("Buy/Text", "Waiting…");
+        player.Reads("Purse/Amount", "100");
+
+        servers = Serve();
+        player.Reads("Purse/Amount", "600");
+        player.Reads("Toast/Text", "You received 500 coins.");
+        player.Reads("Buy/Text", "$0.99");
+    }
+
+    private static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    private ChildProcess Serve()
+    {
+        var started = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
+        started.WaitForLine("Serving ");
+        return started;
+    }
+}
