@@ -42,6 +42,17 @@ public sealed class WaitingPurchaseTests : IDisposable
         player.Reads("Buy/Text", "Waiting…");
         player.Reads("Purse/Amount", "100");
 
+        // The shop's cards are made anew after the arena; asking again waits for the same purchase rather than failing or paying twice.
+        player.Clicks("Controls/Arena");
+        player.Reaches("ArenaHud");
+        player.Clicks("Back");
+        player.Reaches("Lobby");
+        player.Clicks("ShopTab");
+        player.Reaches("Lobby/Shop");
+        player.Clicks("Buy");
+        player.Reads("Buy/Text", "Waiting…");
+        player.Reads("Toast/Text", "The purchase is waiting for the store.");
+
         servers = Serve();
         player.Reads("Purse/Amount", "600");
         player.Reads("Toast/Text", "You received 500 coins.");

@@ -72,10 +72,12 @@ end
 -- Calls done(true) after the delivery, or done(false, reason). With the reason "pending" the goods come once the payment clears.
 -- There is no answer for as long as the server gives none; onWaiting(), when given, is called once the player has paid and the
 -- server has kept silent for a while.
+-- Asking again for a product whose purchase is still on its way pays nothing more: the new asker waits for that purchase instead.
 function Shop.buy(id, done, onWaiting)
-    if buyers[id] then return done(false, "ExistingPurchasePending") end
+    local isOnItsWay = buyers[id] ~= nil
     buyers[id] = { done = done, onWaiting = onWaiting }
-    LuaHelper.GetIAPManager():InitiatePurchase(id)
+    if not isOnItsWay then return LuaHelper.GetIAPManager():InitiatePurchase(id) end
+    if onWaiting then onWaiting() end
 end
 
 -- 0 without a running subscription.
