@@ -40,7 +40,8 @@ public sealed class VerificationAnswerTests : UpdateRoad
         Server.Interfere = call => call.Path switch
         {
             "/login" => (HttpReply)"Ann,ok\n",
-            "/receipt" => "coins_small,ok,T1\n",
+            // Without a transaction, the newline would cling to the verdict itself.
+            "/receipt" => "coins_small,ok\n",
             _ => null,
         };
     }
@@ -54,8 +55,9 @@ public sealed class VerificationAnswerTests : UpdateRoad
         client.WaitForLine("first login failed e");
         client.WaitForLine("second login Ann");
         Assert.Single(Server.Http.Calls, call => call.Path == "/login");
-        Assert.Contains("MoskEvent mosk_login, failed, e", client.Lines);
-        Assert.Contains("MoskEvent mosk_login, succeed, Ann", client.Lines);
+        Assert.Equal(
+            ["MoskEvent mosk_login, failed, e", "MoskEvent mosk_login, succeed, Ann"],
+            client.Lines.Where(line => line.Contains("mosk_login", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.Contains("***", StringComparison.Ordinal));
     }
 

@@ -35,6 +35,7 @@ public sealed class DrippingBodyTests(UpdatableGame game) : UpdateRoad(game)
         Assert.True(tries.Count >= 2, "The file was not asked for again.");
         var firstTry = tries.ElementAt(1) - tries.ElementAt(0);
         Assert.InRange(firstTry, TimeSpan.FromSeconds(25), Bound);
-        Console.WriteLine($"the dripping try ended after {firstTry.TotalSeconds:F1} s, the update after {clock.Elapsed.TotalSeconds:F1} s");
+        Console.WriteLine(
+            $"the dripping try ended after {firstTry.TotalSeconds:F1} s, the update after {clock.Elapsed.TotalSeconds:F1} s, at a peak of {client.PeakMemory >> 20} MiB");
     }
 }
