@@ -29,7 +29,13 @@ public sealed class FakeContentServer : IDisposable
     /// <summary>Where a required new package is to be had.</summary>
     public string PackageUrl { get; set; } = "https://store.invalid/game";
 
-    public string VersionLine => $"{Version},{Http.Url}/files,{PackageUrl},,login,receipt,,{Flags}";
+    /// <summary>Where the client verifies a login; by default no address at all.</summary>
+    public string LoginUrl { get; set; } = "login";
+
+    /// <summary>Where the client verifies a receipt; by default no address at all.</summary>
+    public string ReceiptUrl { get; set; } = "receipt";
+
+    public string VersionLine => $"{Version},{Http.Url}/files,{PackageUrl},,{LoginUrl},{ReceiptUrl},,{Flags}";
 
     /// <summary>The names of the files asked for since the last call, leaving out the list.</summary>
     public List<string> TakeDownloads() => [.. Http.TakeCalls().Select(NameOf).OfType<string>().Where(name => name != ListName)];

@@ -80,7 +80,8 @@ public class ChildProcess : IDisposable
     }
 
     /// <summary>Waits for a line that contains the text, among those after the last line found in this way.</summary>
-    public string WaitForLine(string text)
+    /// <param name="patience">How long to wait before the test fails; <see cref="Patience"/> by default.</param>
+    public string WaitForLine(string text, TimeSpan? patience = null)
     {
         var waited = Stopwatch.StartNew();
         lock (lines)
@@ -88,7 +89,7 @@ public class ChildProcess : IDisposable
             int found;
             while ((found = lines.FindIndex(nextLine, line => line.Contains(text, StringComparison.Ordinal))) < 0)
             {
-                if (openStreams == 0 || waited.Elapsed > Patience)
+                if (openStreams == 0 || waited.Elapsed > (patience ?? Patience))
                     Assert.Fail($"No line with \"{text}\" came. The output was:\n{Output}");
                 Monitor.Wait(lines, TimeSpan.FromSeconds(1));
             }

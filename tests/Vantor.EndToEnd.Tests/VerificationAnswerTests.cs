@@ -1,0 +1,77 @@
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>What odd answers from the SDK and from the verification server do to the log and to the requests that follow.</summary>
+public sealed class VerificationAnswerTests : UpdateRoad
+{
+    // A broken SDK's answer first, then a proper login that the server verifies.
+    private const string LogsIn = """
+        local Account = require("platform.Account")
+        local Events = require("platform.Events")
+
+        function main()
+            Events:once("mosk_login", function(verdict, text)
+                Log.Info(("first login %s %s"):format(verdict, text))
+                Account.login("Ann", function(account, problem) Log.Info(("second login %s"):format(account or problem)) end)
+            end)
+            Task.Start(function()
+                while not Scenes.Find("SDKEvents") do Task.Wait() end
+                Scenes.Find("SDKEvents"):CallByName("onMoskLoginSucceed", "e")
+            end)
+        end
+        """;
+
+    private const string Buys = """
+        local Shop = require("platform.Shop")
+
+        function main()
+            Task.Start(function()
+                while not LuaHelper.GetIAPManager() do Task.Wait() end
+                Shop.open(function(purchase) Log.Info("delivered " .. purchase.id) end, function()
+                    Shop.buy("coins_small", function() end)
+                end)
+            end)
+        end
+        """;
+
+    public VerificationAnswerTests(UpdatableGame game)
+        : base(game)
+    {
+        (Server.LoginUrl, Server.ReceiptUrl) = ($"{Server.Http.Url}/login", $"{Server.Http.Url}/receipt");
+        Server.Interfere = call => call.Path switch
+        {
+            "/login" => (HttpReply)"Ann,ok\n",
+            // Without a transaction, the newline would cling to the verdict itself.
+            "/receipt" => "coins_small,ok\n",
+            _ => null,
+        };
+    }
+
+    [Fact]
+    public void A_malformed_login_answer_fails_and_leaves_later_lines_readable()
+    {
+        Publish(Game.Pack("logs-in", LogsIn));
+        using var client = Launch();
+
+        client.WaitForLine("first login failed e");
+        client.WaitForLine("second login Ann");
+        Assert.Single(Server.Http.Calls, call => call.Path == "/login");
+        Assert.Equal(
+            ["MoskEvent mosk_login, failed, e", "MoskEvent mosk_login, succeed, Ann"],
+            client.Lines.Where(line => line.Contains("mosk_login", StringComparison.Ordinal)));
+        Assert.DoesNotContain(client.Lines, line => line.Contains("***", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_receipt_answer_that_ends_in_a_newline_is_decided_by_one_request()
+    {
+        Publish(Game.Pack("buys", Buys));
+        using var client = Launch();
+
+        client.WaitForLine("Verify Receipt Response: 200");
+
+        // Undecided, the client would ask again every second.
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Assert.Single(Server.Http.Calls, call => call.Path == "/receipt");
+        client.WaitForLine("delivered coins_small");
+    }
+}
