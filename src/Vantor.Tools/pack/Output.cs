@@ -10,6 +10,7 @@ internal sealed class Output : IDisposable
 
     private readonly string folder;
     private readonly string staging;
+    private readonly bool isNewFolder;
     private readonly SortedDictionary<string, AssetInfoData> records = new(StringComparer.Ordinal);
 
     public Output(string folder)
@@ -21,6 +22,7 @@ internal sealed class Output : IDisposable
             throw new ContentException(content, "was not made by a pack, and would be lost. Choose another OUT");
 
         this.folder = folder;
+        isNewFolder = !Directory.Exists(folder);
         staging = Directory.CreateDirectory(Path.Join(folder, $".packing-{Guid.NewGuid():N}")).FullName;
     }
 
@@ -56,7 +58,13 @@ internal sealed class Output : IDisposable
         Directory.Move(Path.Join(staging, ContentFolder), content);
     }
 
-    public void Dispose() => Directory.Delete(staging, recursive: true);
+    /// <summary>Removes the staging folder, and the output folder too when this pack made it and published nothing.</summary>
+    public void Dispose()
+    {
+        Directory.Delete(staging, recursive: true);
+        if (isNewFolder && !Directory.EnumerateFileSystemEntries(folder).Any())
+            Directory.Delete(folder);
+    }
 
     private string Staged(string name) => Path.Join(staging, ContentFolder, name);
 }

@@ -139,6 +139,15 @@ public sealed class PackerTests : IDisposable
         Assert.Equal(before, Snapshot("out"));
     }
 
+    [Fact]
+    public void A_first_pack_that_fails_leaves_no_output_folder()
+    {
+        Write("Assets/Lua/main.lua", "function main()\n  x = = 1\nend");
+
+        Assert.ThrowsAny<Exception>(Pack);
+        Assert.False(Directory.Exists(folder["out"]));
+    }
+
     [Theory]
     [InlineData("Assets/UI/big.icon.png", "shared.ab")]
     [InlineData("Assets/UI/Shop/Item.template", "assets/ui/shop/item.ab")]
