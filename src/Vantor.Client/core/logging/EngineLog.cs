@@ -5,7 +5,8 @@ namespace Vantor;
 
 /// <summary>
 /// The game's logger. A line that passes the threshold goes to the engine's console and to the log files; what the engine
-/// reports itself, on any thread, goes to the files as well.
+/// reports itself, on any thread, goes to the files as well. An error that
+/// repeats is held back as the engine's own are (<see cref="Engine.Log.Repeats"/>).
 /// </summary>
 public static class EngineLog
 {
@@ -136,13 +137,29 @@ public static class EngineLog
 
     private static void Write(int level, string? modelName, string? text, EngineObject? context = null)
     {
-        Log(level, modelName, text, context);
-        WriteFile(level, modelName, text);
+        if (level < ErrorLevel || text is null || Engine.Log.Repeats.ShouldTell(modelName, text, out text))
+            Tell(level, modelName, text, context);
     }
 
     private static void Write(int level, ReadOnlySpan<byte> modelName, ReadOnlySpan<byte> text)
     {
+        string? summary = null;
+        if (level >= ErrorLevel && !Engine.Log.Repeats.ShouldTell(modelName, text, out summary))
+            return;
+
+        if (summary is not null)
+        {
+            Tell(level, GenString(modelName), summary);
+            return;
+        }
+
         Log(level, modelName, text);
+        WriteFile(level, modelName, text);
+    }
+
+    private static void Tell(int level, string? modelName, string? text, EngineObject? context = null)
+    {
+        Log(level, modelName, text, context);
         WriteFile(level, modelName, text);
     }
 
@@ -156,7 +173,7 @@ public static class EngineLog
         state.CountPrinter(hash, +1);
         try
         {
-            Engine.Log.Write(kind, line, context);
+            Engine.Log.WriteAsIs(kind, line, context);
         }
         finally
         {
