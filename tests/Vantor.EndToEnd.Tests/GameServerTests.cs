@@ -63,8 +63,9 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(0, reports[^1].OutOfOrder);
     }
 
+    /// <summary>Two messages make the same error, which is told once.</summary>
     [Fact]
-    public void WhatArrivesAfterTheScriptsHaveClosedIsOneLogLineAnEvent()
+    public void WhatArrivesAfterTheScriptsHaveClosedIsOneLogLineAKindOfEvent()
     {
         using var client = Play($$"""
             function main()
@@ -81,7 +82,7 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         client.WaitForLine("Network.onDisconnected");
         static string Failed(string name) => $"error: LuaException: Lua function Network.{name} was not called: the Lua state is closed";
         Assert.Equal(
-            [Failed("OnMessage"), Failed("OnMessage"), Failed("onDisconnected")],
+            [Failed("OnMessage"), Failed("onDisconnected")],
             client.Lines.Where(line => line.Contains("Network.", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("   at ", StringComparison.Ordinal));
     }

@@ -51,7 +51,7 @@ public static class Log
 
     private sealed class State
     {
-        public readonly RepeatedErrors Repeats = new();
+        public readonly RepeatedErrors Repeats = new(EngineRun.HostIfRunning?.RepeatedErrorQuiet);
 
         public readonly bool[] Traced = [.. Enum.GetValues<LogKind>().Select(kind => kind is LogKind.Assertion or LogKind.Error)];
 

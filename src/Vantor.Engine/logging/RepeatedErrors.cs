@@ -8,13 +8,16 @@ namespace Vantor.Engine;
 /// at most once every <see cref="Quiet"/>, as its first line and how many times it came since it was last told. An error is
 /// the same when its text and its place (a module, a stack trace) are.
 /// </summary>
-public sealed class RepeatedErrors(Func<long>? milliseconds = null)
+/// <param name="quiet">How long it is held back once told; <see cref="Quiet"/> by default.</param>
+/// <param name="milliseconds">Any clock that counts milliseconds; the system's by default.</param>
+public sealed class RepeatedErrors(TimeSpan? quiet = null, Func<long>? milliseconds = null)
 {
     public static readonly TimeSpan Quiet = TimeSpan.FromSeconds(5);
 
     // Far more than a game has going wrong at once. Texts that differ every time would otherwise be kept for ever.
     private const int MostKept = 1024;
 
+    private readonly long quietMilliseconds = (long)(quiet ?? Quiet).TotalMilliseconds;
     private readonly Func<long> clock = milliseconds ?? (() => Environment.TickCount64);
     private readonly Dictionary<Key, Seen> seen = [];
     private readonly Lock gate = new();
@@ -74,7 +77,7 @@ public sealed class RepeatedErrors(Func<long>? milliseconds = null)
             }
 
             elapsed = now - last.Told;
-            if (elapsed < Quiet.TotalMilliseconds)
+            if (elapsed < quietMilliseconds)
             {
                 (seen[key], times) = (last with { HeldBack = last.HeldBack + 1 }, 0);
                 return false;
@@ -93,7 +96,7 @@ public sealed class RepeatedErrors(Func<long>? milliseconds = null)
 
         foreach (var (key, last) in seen)
         {
-            if (now - last.Told >= Quiet.TotalMilliseconds)
+            if (now - last.Told >= quietMilliseconds)
                 seen.Remove(key);
         }
 
