@@ -8,7 +8,8 @@ namespace Vantor.Platforms;
 /// <summary>
 /// One run's log, made at its first line. A line reads "2026-01-31 12:00:00.000 [Warning][module] text", in UTF-8. A run
 /// writes at most <see cref="Limit"/>, then one line saying that the rest was cut; making a file deletes the oldest runs'
-/// beyond the newest <see cref="KeptRuns"/>. So the folder keeps its size whatever scripts and servers make the game log.
+/// beyond the newest <see cref="KeptRuns"/>, and beyond what as many runs may write. So the folder keeps its size whatever
+/// scripts and servers make the game log.
 /// </summary>
 internal sealed class LogFile(string folder) : IDisposable
 {
@@ -58,12 +59,23 @@ internal sealed class LogFile(string folder) : IDisposable
         line.Write("\n"u8);
     }
 
-    /// <summary>Leaves room for this run's file among the newest. Another run may be deleting them too, or writing to one.</summary>
+    /// <summary>
+    /// Leaves room for this run's file among the newest. The room is counted in bytes too, for the files of a client that
+    /// bounded nothing. Another run may be deleting them too, or writing to one.
+    /// </summary>
     private void DeleteOldRuns()
     {
         var logs = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles("*.log") : [];
-        foreach (var old in logs.OrderByDescending(log => log.LastWriteTimeUtc).Skip(KeptRuns - 1))
+        long room = (KeptRuns - 1) * Limit;
+        int kept = 0;
+        foreach (var old in logs.OrderByDescending(log => log.LastWriteTimeUtc))
         {
+            if (kept < KeptRuns - 1 && old.Length <= room)
+            {
+                (kept, room) = (kept + 1, room - old.Length);
+                continue;
+            }
+
             try
             {
                 old.Delete();

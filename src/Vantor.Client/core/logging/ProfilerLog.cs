@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Kes;
+using Vantor.Platforms;
 
 namespace Vantor;
 
@@ -37,16 +38,25 @@ public static class ProfilerLog
             NativeProfiler.ProfilerInit([.. FileNames.Select(name => $"{stamp}/{name}")]);
         }
 
-        /// <summary>Only folders that hold nothing but profiles go: the write root is not all ours to tidy.</summary>
+        /// <summary>
+        /// Keeps the newest runs' within what as many runs may write. Only folders that hold nothing but profiles go: the write
+        /// root is not all ours to tidy.
+        /// </summary>
         private static void DeleteOldRuns(string except)
         {
             var runs = Directory.Exists(FrameworkConst.WRITEPATH) ? new DirectoryInfo(FrameworkConst.WRITEPATH).GetDirectories() : [];
             var stamped = runs.Where(run => run.Name != except && IsStamp(run.Name)).OrderByDescending(run => run.Name, StringComparer.Ordinal);
-            foreach (var old in stamped.Skip(KeptRuns - 1))
+            long room = (KeptRuns - 1) * FileNames.Length * FrameworkLibrary.ProfileLimit;
+            int kept = 0;
+            foreach (var old in stamped)
             {
                 try
                 {
-                    if (old.EnumerateFileSystemInfos().All(entry => entry is FileInfo && FileNames.Contains(entry.Name)))
+                    var entries = old.GetFileSystemInfos();
+                    long size = entries.Sum(entry => (entry as FileInfo)?.Length ?? 0);
+                    if (kept < KeptRuns - 1 && size <= room)
+                        (kept, room) = (kept + 1, room - size);
+                    else if (entries.All(entry => entry is FileInfo && FileNames.Contains(entry.Name)))
                         old.Delete(recursive: true);
                 }
                 catch (Exception error) when (error is IOException or UnauthorizedAccessException)
