@@ -11,14 +11,14 @@ namespace Vantor;
 /// </summary>
 public static class ProfilerLog
 {
-    public const int KeptRuns = 3;
-
-    private const string StampFormat = "yyyyMMddHHmmss";
-    private static readonly string[] FileNames = ["Lua.log", "AssetBundle.log", "Other.log"];
-
     public const int LUA = 0;
     public const int ASSETBUNDLE = 1;
     public const int OTHER = 2;
+
+    public const int KeptRuns = 3;
+
+    private const string StampFormat = "yyyyMMddHHmmss";
+    private static readonly string[] FileNames = ["/Lua.log", "/AssetBundle.log", "/Other.log"];
 
     /// <summary>Prints the line, and appends it to the file with the number <paramref name="fd"/>.</summary>
     public static void Write(int fd, string text)
@@ -35,7 +35,7 @@ public static class ProfilerLog
             string stamp = DateTime.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
             DeleteOldRuns(except: stamp);
             Directory.CreateDirectory(Path.Combine(FrameworkConst.WRITEPATH, stamp));
-            NativeProfiler.ProfilerInit([.. FileNames.Select(name => $"{stamp}/{name}")]);
+            NativeProfiler.ProfilerInit([.. FileNames.Select(name => stamp + name)]);
         }
 
         /// <summary>
@@ -56,7 +56,7 @@ public static class ProfilerLog
                     long size = entries.Sum(entry => (entry as FileInfo)?.Length ?? 0);
                     if (kept < KeptRuns - 1 && size <= room)
                         (kept, room) = (kept + 1, room - size);
-                    else if (entries.All(entry => entry is FileInfo && FileNames.Contains(entry.Name)))
+                    else if (entries.All(entry => entry is FileInfo && FileNames.Contains("/" + entry.Name)))
                         old.Delete(recursive: true);
                 }
                 catch (Exception error) when (error is IOException or UnauthorizedAccessException)
