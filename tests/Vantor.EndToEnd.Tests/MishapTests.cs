@@ -45,6 +45,16 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
     }
 
     [Fact]
+    public void AFailedBootOffScreenEndsWithAFailure()
+    {
+        Publish(Game.Pack("faulty", "require('missing.Module')"));
+        using var client = Launch();
+
+        Assert.Equal(1, client.WaitForExit());
+        Assert.Contains("module 'missing.Module' not found", client.Output);
+    }
+
+    [Fact]
     public void AScriptThatDoesNotCompileIsRefusedAndThePreviousPackStays()
     {
         string release = Game.Pack("refused");
