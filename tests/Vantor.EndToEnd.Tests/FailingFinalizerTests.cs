@@ -53,6 +53,6 @@ public sealed partial class FailingFinalizerTests(UpdatableGame game) : UpdateRo
         }
     }
 
-    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of main\.lua:(4|5) failed: main\.lua:\1: (doomed|cell) (\d+)$")]
+    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(4|5) failed: Assets/Lua/main\.lua:\1: (doomed|cell) (\d+)$")]
     private static partial Regex FinalizerError();
 }

@@ -4,8 +4,8 @@ local ffi = require("ffi")
 -- Scripts may replace any of these.
 local error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage =
     error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage
-local concat, find, format, gsub, traceback, getinfo =
-    table.concat, string.find, string.format, string.gsub, debug.traceback, debug.getinfo
+local concat, find, format, gsub, match, traceback, getinfo =
+    table.concat, string.find, string.format, string.gsub, string.match, debug.traceback, debug.getinfo
 local globals, loaded = _G, package.loaded
 
 local bridge = {}
@@ -365,10 +365,20 @@ local function printer(write, kind)
     end
 end
 
-function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write)
+-- The machine's Lua folders answer only for the modules of the packages that the framework installs. A game's own module is
+-- looked for in the game's scripts alone, so that no file of the machine stands in for a missing one, nor fills its message.
+local function installedOnly(searcher, families)
+    return function(name)
+        if families[match(name, "^[^.]*")] then return searcher(name) end
+    end
+end
+
+function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write, installedFamilies)
     findMember, findType, describeObject, hasNativeStack, writeLine = memberFinder, typeFinder, describer, stackChecker, write
     string.gsub = bounded(string.gsub)
-    table.insert(package.loaders, 2, compileModule)
+    local searchers = package.loaders
+    for i = 2, #searchers do searchers[i] = installedOnly(searchers[i], installedFamilies) end
+    table.insert(searchers, 2, compileModule)
 
     print, printWarning, printError = printer(write, "Info"), printer(write, "Warning"), printer(write, "Error")
 
