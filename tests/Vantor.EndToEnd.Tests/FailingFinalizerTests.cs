@@ -23,14 +23,16 @@ public sealed partial class FailingFinalizerTests(UpdatableGame game) : UpdateRo
         """);
 
     // A metatable that a userdata was given takes its finalizer afterwards; the files' shared one has a finalizer already.
+    // Each error differs, since the log tells an error that repeats from one place only now and then.
     private static readonly string AssignedLater = Dooming((2 * Count) + 1, $$"""
+        local files = 0
         local function doom()
             for i = 1, {{Count}} do
                 local metatable = {}
                 debug.setmetatable(io.tmpfile(), metatable)
                 metatable.__gc = function() finalized = finalized + 1; error("given " .. i) end
             end
-            getmetatable(io.tmpfile()).__gc = function(file) finalized = finalized + 1; file:close(); error("file") end
+            getmetatable(io.tmpfile()).__gc = function(file) finalized = finalized + 1; file:close(); files = files + 1; error("file " .. files) end
             for i = 1, {{Count}} do io.tmpfile() end
         end
         """);
@@ -50,7 +52,7 @@ public sealed partial class FailingFinalizerTests(UpdatableGame game) : UpdateRo
         var errors = PlayAndCollectErrors("assigned finalizers", AssignedLater, (2 * Count) + 1, AssignedError());
 
         Assert.Equal(Enumerable.Range(1, Count), Numbered(errors, "given").Order());
-        Assert.Equal(Count + 1, errors.Count(error => error.Groups[2].Value == "file"));
+        Assert.Equal(Enumerable.Range(1, Count + 1), Numbered(errors, "file").Order());
     }
 
     /// <summary>A main.lua that runs <c>doom</c> once, and plays on for a second after that many finalizers have run.</summary>
@@ -91,6 +93,6 @@ public sealed partial class FailingFinalizerTests(UpdatableGame game) : UpdateRo
     [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(4|5) failed: Assets/Lua/main\.lua:\1: (doomed|cell) (\d+)$")]
     private static partial Regex FinalizerError();
 
-    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(6|8) failed: Assets/Lua/main\.lua:\1: (given|file) ?(\d*)$")]
+    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(7|9) failed: Assets/Lua/main\.lua:\1: (given|file) (\d+)$")]
     private static partial Regex AssignedError();
 }
