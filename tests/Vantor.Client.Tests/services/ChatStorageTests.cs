@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Text;
+using CsCheck;
+
 namespace Vantor.Tests;
 
 public sealed class ChatStorageTests : IDisposable
@@ -44,6 +48,58 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedLengthInTheMiddleCostsOnlyItsOwnRecord()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        string[] texts = [.. Enumerable.Range(0, 1000).Select(i => $"line {i}")];
+        foreach (string text in texts)
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, text));
+        byte[] bytes = File.ReadAllBytes(PartnerFile);
+        int brokenLength = RecordStarts(bytes)[10] + 16;
+        bytes[brokenLength + 3] ^= 0x40;
+        File.WriteAllBytes(PartnerFile, bytes);
+        string[] survivors = [.. texts[..10], .. texts[11..]];
+
+        Assert.Equal(survivors, Texts());
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(3, 7, Partner, "and on"));
+
+        Assert.Equal([.. survivors, "on", "and on"], Texts());
+        byte[] after = File.ReadAllBytes(PartnerFile);
+        Assert.Equal(bytes.Length + 22 + 26, after.Length);
+        Assert.Equal([.. bytes[..brokenLength], .. bytes[(brokenLength + 4)..]], [.. after[..brokenLength], .. after[(brokenLength + 4)..bytes.Length]]);
+    }
+
+    /// <summary>
+    /// Whichever record's length is broken past the end of the file, and wherever the last record is torn, reading and appending
+    /// lose that record only.
+    /// </summary>
+    [Fact]
+    public void AnyOneBrokenLengthOrTornTailCostsOnlyThatRecord()
+    {
+        var history = Gen.String[Gen.Char['a', 'z'], 0, 40].Select(Gen.Char['\u4e00', '\u4fff'].Array[0, 3], (latin, han) => latin + new string(han))
+            .Array[2, 30];
+        Gen.Select(history, Gen.Int, Gen.Byte[1, 255], Gen.Bool).Sample(threads: 1, iter: 200, assert: sample =>
+        {
+            var (texts, pick, mask, isTorn) = sample;
+            byte[] bytes = [.. texts.SelectMany(text => Record(text))];
+            int[] starts = RecordStarts(bytes);
+            int broken = isTorn ? texts.Length - 1 : (int)((uint)pick % texts.Length);
+            if (isTorn)
+                bytes = bytes[..(starts[broken] + 1 + (int)((uint)pick % (bytes.Length - starts[broken] - 1)))];
+            else
+                bytes[starts[broken] + 19] ^= mask;
+
+            CChatMsgStorage.CreateFolder(7);
+            File.WriteAllBytes(PartnerFile, bytes);
+            string[] survivors = [.. texts[..broken], .. texts[(broken + 1)..]];
+            Assert.Equal(survivors, Texts());
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
+            Assert.Equal([.. survivors, "on"], Texts());
+        });
+    }
+
+    [Fact]
     public void AfterAnyDamageWhatWasReadableStaysSoAndNewMessagesFollowIt()
     {
         CChatMsgStorage.CreateFolder(7);
@@ -57,8 +113,6 @@ public sealed class ChatStorageTests : IDisposable
 
             Assert.Equal([.. readable, "on"], Texts());
         }
-
-        static List<string?> Texts() => CChatMsgStorage.ReadFile(Partner).ConvertAll(message => message.content);
     }
 
     [Fact]
@@ -100,5 +154,27 @@ public sealed class ChatStorageTests : IDisposable
         CChatMsgStorage.DeleteFile(PartnerFile);
         CChatMsgStorage.DeleteFile(PartnerFile + "/nowhere/else");
         Assert.False(File.Exists(PartnerFile));
+    }
+
+    private static List<string?> Texts() => CChatMsgStorage.ReadFile(Partner).ConvertAll(message => message.content);
+
+    /// <summary>A record as the storage writes it, between players with ids such as the game server gives, at a time of this century.</summary>
+    private static byte[] Record(string text)
+    {
+        byte[] record = new byte[20 + Encoding.UTF8.GetByteCount(text)];
+        BinaryPrimitives.WriteInt64LittleEndian(record, 1_700_000_000_000 + text.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), 123_456_789);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(12), 987_654_321);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(16), Encoding.UTF8.GetBytes(text, record.AsSpan(20)));
+        return record;
+    }
+
+    /// <summary>Where each record of an undamaged file starts.</summary>
+    private static int[] RecordStarts(byte[] file)
+    {
+        List<int> starts = [];
+        for (int at = 0; at < file.Length; at += 20 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at + 16)))
+            starts.Add(at);
+        return [.. starts];
     }
 }
