@@ -36,7 +36,7 @@ public sealed class ChatHistoryTests : IDisposable
     }
 
     [Fact]
-    public void A_broken_length_in_the_middle_of_a_history_costs_that_line_alone_now_and_at_later_runs()
+    public void A_broken_length_in_the_middle_of_a_history_costs_that_line_alone_now_at_later_runs_and_after_a_torn_last_line()
     {
         Assert.Equal("chat: 0 read; missing: ; the last: none", Run());
         string file = data["7/msg_9"];
@@ -47,6 +47,12 @@ public sealed class ChatHistoryTests : IDisposable
         Assert.Equal("chat: 1000 read; missing: 10; the last: after 0", Run());
         Assert.Equal("chat: 1001 read; missing: 10; the last: after 1000", Run());
         Assert.Equal(history.Length + (20 + 10) + (20 + 10), new FileInfo(file).Length);
+
+        // A crash then tears the last line as well.
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..^5]);
+        Assert.Equal("chat: 1001 read; missing: 10; the last: after 1000", Run());
+        Assert.Equal("chat: 1002 read; missing: 10; the last: after 1001", Run());
+        Assert.Equal(history.Length + ((20 + 10) * 3), new FileInfo(file).Length);
     }
 
     /// <summary>Runs the client until it has told what it found, and answers that.</summary>

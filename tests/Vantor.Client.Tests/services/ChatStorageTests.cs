@@ -71,31 +71,43 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     /// <summary>
-    /// Whichever record's length is broken past the end of the file, and wherever the last record is torn, reading and appending
-    /// lose that record only.
+    /// Whichever record's length is broken past the end of the file, wherever the last record is torn, and both together when
+    /// a few records lie between them, reading and appending lose those records only.
     /// </summary>
     [Fact]
-    public void AnyOneBrokenLengthOrTornTailCostsOnlyThatRecord()
+    public void AnyBrokenLengthOrTornTailCostsOnlyItsRecord()
     {
         var history = Gen.String[Gen.Char['a', 'z'], 0, 40].Select(Gen.Char['\u4e00', '\u4fff'].Array[0, 3], (latin, han) => latin + new string(han))
-            .Array[2, 30];
-        Gen.Select(history, Gen.Int, Gen.Byte[1, 255], Gen.Bool).Sample(threads: 1, iter: 200, assert: sample =>
+            .Array[5, 30];
+        Gen.Select(history, Gen.Int, Gen.Byte[1, 255], Gen.Int[0, 2]).Sample(threads: 1, iter: 300, assert: sample =>
         {
-            var (texts, pick, mask, isTorn) = sample;
+            var (texts, pick, mask, damage) = sample;
             byte[] bytes = [.. texts.SelectMany(text => Record(text))];
             int[] starts = RecordStarts(bytes);
-            int broken = isTorn ? texts.Length - 1 : (int)((uint)pick % texts.Length);
-            if (isTorn)
-                bytes = bytes[..(starts[broken] + 1 + (int)((uint)pick % (bytes.Length - starts[broken] - 1)))];
-            else
+            HashSet<int> lost = [];
+            if (damage is 0 or 2)
+            {
+                int broken = (int)((uint)pick % (damage == 2 ? texts.Length - 4 : texts.Length));
                 bytes[starts[broken] + 19] ^= mask;
+                lost.Add(broken);
+            }
 
+            if (damage is 1 or 2)
+            {
+                int last = starts[^1];
+                bytes = bytes[..(last + 1 + (int)((uint)pick % (bytes.Length - last - 1)))];
+                lost.Add(texts.Length - 1);
+            }
+
+            // Deleted first, since a file of the same length would pass for the storage's own.
             CChatMsgStorage.CreateFolder(7);
+            CChatMsgStorage.DeleteFile(PartnerFile);
             File.WriteAllBytes(PartnerFile, bytes);
-            string[] survivors = [.. texts[..broken], .. texts[(broken + 1)..]];
+            string[] survivors = [.. texts.Where((_, i) => !lost.Contains(i))];
             Assert.Equal(survivors, Texts());
             CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
-            Assert.Equal([.. survivors, "on"], Texts());
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "and on"));
+            Assert.Equal([.. survivors, "on", "and on"], Texts());
         });
     }
 

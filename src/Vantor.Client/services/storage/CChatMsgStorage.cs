@@ -52,7 +52,7 @@ public static class CChatMsgStorage
                 messages.Add(Decode(header, text));
 
             // A broken length is to be dealt with by the next append.
-            if (records.Break is null)
+            if (records.Breaks.Count == 0)
                 PerRun.Of<State>().Files[path] = new KnownEnd(records.FileSize, records.End);
         }
         catch (IOException)
@@ -91,27 +91,24 @@ public static class CChatMsgStorage
             timeStampStr = header.Time.ToString(CultureInfo.InvariantCulture),
         };
 
-
-    /// <summary>Answers where the whole records of a file end, and takes away any broken length's reach.</summary>
+    /// <summary>Answers where the whole records of a file end, and takes away the reach of any broken length.</summary>
     private static long PrepareToAppend(FileStream file)
     {
-        long end;
-        (long At, long GoesOnAt)? broken;
-        using (var records = new ChatRecordReader(file.SafeFileHandle))
+        using var records = new ChatRecordReader(file.SafeFileHandle);
+        while (records.Next(withText: false, out _, out _))
         {
-            while (records.Next(withText: false, out _, out _))
-            {
-            }
-
-            (end, broken) = (records.End, records.Break);
         }
 
         // A length broken in the middle points past the end, where the file must not grow to meet it and swallow the records
         // between: it is made to point nowhere. Where it shares its bytes with the record after it, it stays as it is.
-        long lengthAt = (broken?.At ?? 0) + ChatRecordHeader.LengthOffset;
-        if (broken is { } damage && lengthAt + sizeof(int) <= damage.GoesOnAt)
-            RandomAccess.Write(file.SafeFileHandle, (byte[])[0xFF, 0xFF, 0xFF, 0xFF], lengthAt);
-        return end;
+        foreach (var (at, goesOnAt) in records.Breaks)
+        {
+            long lengthAt = at + ChatRecordHeader.LengthOffset;
+            if (lengthAt + sizeof(int) <= goesOnAt)
+                RandomAccess.Write(file.SafeFileHandle, (byte[])[0xFF, 0xFF, 0xFF, 0xFF], lengthAt);
+        }
+
+        return records.End;
     }
 
     /// <summary>Where the whole records of a file end, as found when the file had that size.</summary>
