@@ -52,11 +52,11 @@ public sealed class VerificationAnswerTests : UpdateRoad
         Publish(Game.Pack("logs-in", LogsIn));
         using var client = Launch();
 
-        client.WaitForLine("first login failed e");
+        client.WaitForLine("first login failed The login answer names no account.");
         client.WaitForLine("second login Ann");
         Assert.Single(Server.Http.Calls, call => call.Path == "/login");
         Assert.Equal(
-            ["MoskEvent mosk_login, failed, e", "MoskEvent mosk_login, succeed, Ann"],
+            ["MoskEvent mosk_login, failed, The login answer names no account.", "MoskEvent mosk_login, succeed, Ann"],
             client.Lines.Where(line => line.Contains("mosk_login", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.Contains("***", StringComparison.Ordinal));
     }

@@ -94,13 +94,12 @@ public partial class SDKEvents : Component
         TarnSDKLibrary.SceneSingleton<T>.Instance
         ?? throw new InvalidOperationException($"SDKEvents needs a {typeof(T).Name} in the scene.");
 
-    private void Enqueue(string source, string eventName, string p1, string p2)
+    /// <param name="textMask">What the log line hides of <paramref name="p2"/>, where a server's text may quote a secret of its exchange.</param>
+    private void Enqueue(string source, string eventName, string p1, string p2, SecretMask? textMask = null)
     {
-        LogMasked($"{source} {eventName}, {p1}, {p2}");
+        Log.Info($"{source} {eventName}, {secrets.Show(p1)}, {(textMask ?? secrets).Show(p2)}");
         eventQueue.Enqueue(new EventParams(eventName, p1, p2));
     }
-
-    private void LogMasked(string line) => Log.Info(secrets.Apply(line));
 
     public readonly record struct EventParams(string eventName, string p1, string p2);
 }
