@@ -38,7 +38,7 @@ public sealed partial class HostileVerifierTests : UpdateRoad
     {
         string answer = "\u001b]0;retitled\u0007\u001b[2J" + new string('x', length);
         Server.Interfere = call => call.Path == "/login" ? new HttpReply(Encoding.UTF8.GetBytes(answer), 403) : null;
-        Publish(Game.Pack("logs-in", """
+        using var client = Watch("logs-in", """
             local Account = require("platform.Account")
 
             function main()
@@ -46,17 +46,15 @@ public sealed partial class HostileVerifierTests : UpdateRoad
                     printWarning(("login ended %s %s"):format(account or "failed", (problem or ""):sub(1, 4)))
                 end)
             end
-            """));
-        using var client = Launch();
-        client.LimitMemory(MemoryBound);
-        Server.Http.ClientMemory = () => client.PeakMemory;
+            """);
 
-        client.WaitForLine("MoskEvent mosk_login, failed");
-        client.WaitForLine("login ended " + verdict);
+        string ended = client.WaitForLine("login ended");
+        output.WriteLine($"{length:N0} characters answered: {Measure(client)}");
 
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
+        Assert.EndsWith("login ended " + verdict, ended, StringComparison.Ordinal);
+        Assert.Contains(client.Lines, line => line.StartsWith("MoskEvent mosk_login, failed", StringComparison.Ordinal));
         AssertBounded(client, "Verify Login");
-        output.WriteLine($"{length:N0} characters answered: {Measure(client)}");
     }
 
     /// <summary>A receipt server that sends 60 MB to every post, without saying how much, is asked once a second as before.</summary>
@@ -64,7 +62,7 @@ public sealed partial class HostileVerifierTests : UpdateRoad
     public void A_receipt_server_that_floods_every_answer_costs_a_bounded_read_and_a_short_line()
     {
         Server.Interfere = call => call.Path == "/receipt" ? HttpReply.Flooding(60_000_000, announced: false) : null;
-        Publish(Game.Pack("buys", """
+        using var client = Watch("buys", """
             local Shop = require("platform.Shop")
 
             function main()
@@ -85,15 +83,13 @@ public sealed partial class HostileVerifierTests : UpdateRoad
                     end
                 end)
             end
-            """));
-        using var client = Launch();
-        client.LimitMemory(MemoryBound);
-        Server.Http.ClientMemory = () => client.PeakMemory;
+            """);
 
         client.WaitForLine("Verify Receipt");
         int floodStarts = client.Lines.Length;
         Thread.Sleep(Flood);
 
+        output.WriteLine(Measure(client));
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
         int posts = Server.Http.Calls.Count(call => call.Path == "/receipt");
         Assert.InRange(posts, Flood.TotalSeconds / 2, Flood.TotalSeconds * 2);
@@ -103,7 +99,17 @@ public sealed partial class HostileVerifierTests : UpdateRoad
         Assert.True(rates.Min() >= LeastFrameRate, $"The frame loop fell to {rates.Min():F1} frames a second.");
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("delivered", StringComparison.Ordinal));
         AssertBounded(client, "Verify Receipt");
-        output.WriteLine($"{posts} posts in {Flood.TotalSeconds} s; {Measure(client)}; {rates.Min():F1} frames a second at the slowest second");
+        output.WriteLine($"{posts} posts in {Flood.TotalSeconds} s; {rates.Min():F1} frames a second at the slowest second");
+    }
+
+    /// <summary>Launches the game with this script, and ends it, and any flood it is sent, once it grows past the bound.</summary>
+    private ChildProcess Watch(string name, string script)
+    {
+        Publish(Game.Pack(name, script));
+        var client = Launch();
+        client.LimitMemory(MemoryBound);
+        Server.Http.ClientMemory = () => client.PeakMemory;
+        return client;
     }
 
     private static void AssertBounded(ChildProcess client, string subject)

@@ -20,7 +20,7 @@ public partial class SDKEvents
     /// <param name="s">The session id, "=" and the account id.</param>
     public void onMoskLoginSucceed(string s)
     {
-        // The session is never left in a log line, but only the lines of its own check are masked: masked everywhere, a
+        // The session never reaches a log line in the clear. It is masked in the lines of its own check alone: masked in all, a
         // session as short as "e" would garble every later line.
         if (s.Split('=') is [var sessionId, var accountId, ..])
             StartTask(InvokeVerifyLogin(sessionId, accountId));
@@ -41,12 +41,10 @@ public partial class SDKEvents
         request.BodyLimit = AnswerLimit;
         yield return request.Send();
 
-        if (!LogAnswer("Login", request, mask))
-            Enqueue("MoskEvent", LoginEvent, Const.RESULT_FAILED, "request.isNetworkError)", mask);
-        else if (request.StatusCode == Accepted)
-            Enqueue("MoskEvent", LoginEvent, Const.RESULT_SUCCEED, AnswerOf(request).Split(',')[0], mask);
-        else
-            Enqueue("MoskEvent", LoginEvent, Const.RESULT_FAILED, $"{request.StatusCode} {request.Text}", mask);
+        var (verdict, text) = !LogAnswer("Login", request, mask) ? (Const.RESULT_FAILED, "request.isNetworkError)")
+            : request.StatusCode == Accepted ? (Const.RESULT_SUCCEED, AnswerOf(request).Split(',')[0])
+            : (Const.RESULT_FAILED, $"{request.StatusCode} {request.Text}");
+        Enqueue(MoskSource, LoginEvent, verdict, text, mask);
     }
 
     /// <summary>Never gives up: the player has paid, and only the server can say what follows from that.</summary>

@@ -14,6 +14,8 @@ public partial class SDKEvents : Component
     private const string LogoutEvent = "mosk_logout";
     private const string PayEvent = "mosk_pay";
 
+    private const string MoskSource = "MoskEvent";
+
     private readonly ConcurrentQueue<EventParams> eventQueue = new();
     private readonly SecretMask secrets = new();
     private LuaManager? luaManager;
@@ -29,7 +31,7 @@ public partial class SDKEvents : Component
         Enqueue("IAPEvent", eventName, p1, p2);
     }
 
-    public void onMoskEvent(string eventName, string p1, string p2) => Enqueue("MoskEvent", eventName, p1, p2);
+    public void onMoskEvent(string eventName, string p1, string p2) => Enqueue(MoskSource, eventName, p1, p2);
 
     // The platform SDK calls these, and onMoskLoginSucceed, by name.
     public void onMoskInitSucceed(string s) => onMoskEvent(InitEvent, Const.RESULT_SUCCEED, s);
