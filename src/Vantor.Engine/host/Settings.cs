@@ -10,6 +10,8 @@ public static class Settings
     /// <summary>The command line's option that sets one, as NAME=VALUE.</summary>
     public const string CommandLineOption = "--set";
 
+    internal const string FlagText = "must be true or false";
+
     public static string Get(string name, string fallback = "") => Find(name) ?? fallback;
 
     public static bool GetBool(string name, bool fallback = false) =>
@@ -33,8 +35,6 @@ public static class Settings
     public static ContentException Invalid(string name, string? commandLineValue, string problem) => commandLineValue is null
         ? new(FileName, name, problem)
         : new($"{CommandLineOption} {name}={commandLineValue}", problem);
-
-    internal const string FlagText = "must be true or false";
 
     internal static bool TryParseFlag(string text, out bool flag) => bool.TryParse(text, out flag);
 
