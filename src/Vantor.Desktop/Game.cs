@@ -47,9 +47,6 @@ internal static class Game
         using var run = new EngineRun(host);
         Log.Written += TerminalLog.Write;
 
-        // A wrong value is refused here in one line, rather than wherever it is first read.
-        _ = (Application.Platform, Application.Reachability, Application.IsDevelopment);
-
         // So that the console has the lines of the boot, whenever the scripts come to open it.
         if (Application.IsDevelopment)
             DebugConsole.Start();
