@@ -27,21 +27,26 @@ public sealed record PlatformLayout(PlatformKind Kind, string Setting, string Fo
         new(PlatformKind.Linux, "linux", "linux", null, null),
     ];
 
+    private static readonly string Takes = "must be one of " + string.Join(", ", All.Select(layout => layout.Setting));
+
+    /// <summary>What the setting "platform" takes, spelt as its values are.</summary>
+    public static SettingRule Rule { get; } = SettingRule.Where(setting => Find(setting) is not null, Takes);
+
     /// <summary>The platform that the setting chooses, in any letter case; Android when it is not set.</summary>
     /// <exception cref="ContentException">The setting names no platform.</exception>
-    public static PlatformLayout Current
-    {
-        get
-        {
-            string setting = Settings.Get("platform", All[0].Setting);
-            foreach (var layout in All)
-            {
-                if (layout.Setting.Equals(setting, StringComparison.OrdinalIgnoreCase))
-                    return layout;
-            }
+    public static PlatformLayout Current =>
+        Find(Settings.Get("platform", All[0].Setting)) is { } layout ? layout : throw Settings.Invalid("platform", Takes);
 
-            throw Settings.Invalid("platform", "must be one of " + string.Join(", ", All.Select(layout => layout.Setting)));
+    /// <summary>The platform of that setting's value, in any letter case; null when it names none.</summary>
+    public static PlatformLayout? Find(string setting)
+    {
+        foreach (var layout in All)
+        {
+            if (layout.Setting.Equals(setting, StringComparison.OrdinalIgnoreCase))
+                return layout;
         }
+
+        return null;
     }
 
     public bool IsEditor => Kind is PlatformKind.WindowsEditor or PlatformKind.MacEditor;

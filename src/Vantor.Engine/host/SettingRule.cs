@@ -51,5 +51,6 @@ public sealed class SettingRule
     /// <returns>What the value must be, when it is not; null when it is fine.</returns>
     public string? ProblemOf(string value) => problemOf(value);
 
-    private static SettingRule Where(Func<string, bool> accepts, string takes) => new(text => accepts(text) ? null : takes);
+    /// <param name="takes">What the value must be, said when it is not.</param>
+    public static SettingRule Where(Func<string, bool> accepts, string takes) => new(text => accepts(text) ? null : takes);
 }

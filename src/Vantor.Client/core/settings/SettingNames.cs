@@ -15,7 +15,7 @@ public static class SettingNames
     public static IReadOnlyDictionary<string, SettingRule> Rules { get; } = new Dictionary<string, SettingRule>(StringComparer.Ordinal)
     {
         // The engine
-        ["platform"] = SettingRule.Choice<PlatformKind>(),
+        ["platform"] = PlatformLayout.Rule,
         ["development"] = SettingRule.Flag,
         ["network"] = SettingRule.Choice<Reachability>(),
         ["identifier"] = SettingRule.Text,
