@@ -57,9 +57,10 @@ public sealed class LocalServerTests : IDisposable
         foreach (var (name, type, body) in cases)
         {
             int before = servers.Lines.Length;
-            using var answer = await client.PostAsync(url, new StringContent(body, Encoding.UTF8, MediaTypeHeaderValue.Parse(type)));
+            var status = await PostAsync(client, url, new StringContent(body, Encoding.UTF8, MediaTypeHeaderValue.Parse(type)));
 
-            Assert.True(HttpStatusCode.BadRequest == answer.StatusCode, $"{name}: {answer.StatusCode}");
+            // The server may answer a body over its bound before it has all of it, and close: the sender is then cut off.
+            Assert.True(status is HttpStatusCode.BadRequest || (status is null && body.Length > 1 << 16), $"{name}: {status}");
             string line = servers.WaitForLine("Answered /verify/receipt");
             Assert.StartsWith("Answered /verify/receipt with 400 bad form: ", line);
             Assert.Equal(before + 1, servers.Lines.Length);
@@ -67,6 +68,20 @@ public sealed class LocalServerTests : IDisposable
 
         using var form = new FormUrlEncodedContent([new("receipt", "forged")]);
         Assert.Equal(HttpStatusCode.NotAcceptable, (await client.PostAsync(url, form)).StatusCode);
+    }
+
+    /// <returns>The answer's status; null when the connection was cut before it came.</returns>
+    private static async Task<HttpStatusCode?> PostAsync(HttpClient client, string url, HttpContent content)
+    {
+        try
+        {
+            using var answer = await client.PostAsync(url, content);
+            return answer.StatusCode;
+        }
+        catch (HttpRequestException error) when (error.InnerException is IOException)
+        {
+            return null;
+        }
     }
 
     private ChildProcess Serve(int port)

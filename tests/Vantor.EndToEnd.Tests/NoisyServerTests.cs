@@ -32,8 +32,9 @@ public sealed class NoisyServerTests(NoisyServerTests.PackedSample sample) : ICl
         client.Signal(ChildProcess.Terminate);
         Assert.Equal(0, client.WaitForExit());
 
+        // The framework logs what a server answers cleaned, its control characters shown as "?"; a script's line is escaped.
+        Assert.Contains(string.Concat(VersionLine.Select(c => char.IsControl(c) ? '?' : c)), line, StringComparison.Ordinal);
         string shown = VersionLine.Replace(Hidden, Shown, StringComparison.Ordinal);
-        Assert.EndsWith(shown, line);
         Assert.DoesNotContain(client.Lines, text => text.Any(PrintableText.IsHidden));
         string log = File.ReadAllText(Assert.Single(Directory.GetFiles(data["Dunmere/Logs"])));
         Assert.Contains($"[Warning][[LUA]] {shown}\n", log);
