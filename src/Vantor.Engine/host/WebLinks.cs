@@ -26,7 +26,8 @@ internal static class WebLinks
             Log.Warning($"Not opened, since only http and https links are: \"{Printable(url)}\"");
     }
 
-    private static string Printable(string? url)
+    /// <summary>The address cut and cleaned of control characters, for a log line.</summary>
+    public static string Printable(string? url)
     {
         string text = url ?? "";
         string shown = text.Length > LoggedLength ? text[..LoggedLength] + "…" : text;
