@@ -11,7 +11,7 @@ internal static class PackCommand
         var output = new Argument<string>("OUT") { Description = "Where to write package.zip and content/." };
         var key = new Option<string>("--key")
         {
-            Description = $"The private key (PKCS#8 PEM) that signs the content; made when missing. By default PROJECT/{SigningKey.DefaultFile}.",
+            Description = $"The private key (PKCS#8 PEM) that signs the content, made when missing; PROJECT/{SigningKey.DefaultFile} by default.",
             HelpName = "FILE",
         };
 

@@ -8,7 +8,7 @@ namespace Vantor.Tools;
 /// </summary>
 internal static class SigningKey
 {
-    /// <summary>Where the key lies unless another file is named: in the project, beside its settings, where no pack reads.</summary>
+    /// <summary>Where the key lies unless another file is named: in the project beside its settings, where no pack reads.</summary>
     public const string DefaultFile = "content-key.pem";
 
     public static string DefaultPath(string project) => Path.Join(project, DefaultFile);
@@ -19,9 +19,8 @@ internal static class SigningKey
     /// <exception cref="ContentException">The file holds no such key, or lies in one of those folders.</exception>
     public static Key LoadOrCreate(string path, Action<string> report, params string[] packed)
     {
-        string full = Path.GetFullPath(path);
-        if (packed.Any(folder => full.StartsWith(Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + "/", StringComparison.Ordinal)))
-            throw new ContentException(path, "lies where a pack ships or replaces files; keep the key outside OUT and the project's Assets");
+        if (packed.Any(folder => IsInside(path, folder)))
+            throw new ContentException(path, "lies where a pack ships or replaces files; keep it outside OUT and Assets");
 
         if (!File.Exists(path))
             Create(path, report);
@@ -35,6 +34,9 @@ internal static class SigningKey
             throw new ContentException(path, error.Message);
         }
     }
+
+    private static bool IsInside(string path, string folder) => Path.GetFullPath(path).StartsWith(
+        Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static void Create(string path, Action<string> report)
     {

@@ -16,8 +16,8 @@ public static class ListSignature
     public const string Suffix = ".sig";
 
     /// <summary>
-    /// The package's file of the public key, at the root of its asset folder, since it holds for every platform's layout. A package
-    /// without it takes any content.
+    /// The package's file of the public key, at the root of its asset folder, since it holds for every platform's layout.
+    /// A package without it takes any content.
     /// </summary>
     public const string KeyFile = PatcherConst.BUNDLELIST + ".pub";
 
@@ -34,7 +34,8 @@ public static class ListSignature
     public static Key ImportKey(byte[] pem) =>
         Key.TryImport(Algorithm, pem, KeyBlobFormat.PkixPrivateKeyText, out var key) && key is not null
             ? key
-            : throw new FormatException("It is not an Ed25519 private key in PKCS#8 PEM, as openssl genpkey -algorithm ed25519 writes.");
+            : throw new FormatException(
+                "It is not an Ed25519 private key in PKCS#8 PEM, as openssl genpkey -algorithm ed25519 writes.");
 
     /// <summary>The public half, as SubjectPublicKeyInfo PEM text, which the package carries.</summary>
     public static byte[] ExportPublicKey(Key key) => key.PublicKey.Export(KeyBlobFormat.PkixPublicKeyText);

@@ -37,7 +37,7 @@ internal sealed class ListCheck(string host, string listName, int tries)
         if (PackageKey(out string? unreadable) is not { } key)
         {
             if ((Problem = unreadable) is null)
-                Log.Warning("The content is not signed: this package carries no key to check it with, so any server can change the game.");
+                Log.Warning("The content is not signed: the package carries no key to check it with, so any server can change the game.");
             yield break;
         }
 
