@@ -55,7 +55,7 @@ public sealed class ServerAddressTests(UpdatableGame game) : UpdateRoad(game)
 
         using var client = Launch();
         client.WaitForLine("login ");
-        Assert.Contains(client.Lines, line => line.Contains(Refusal, StringComparison.Ordinal));
         Assert.DoesNotContain(Secret, client.Output, StringComparison.Ordinal);
+        Assert.Contains(client.Lines, line => line.Contains(Refusal, StringComparison.Ordinal));
     }
 }
