@@ -8,6 +8,9 @@ public sealed class FakeContentServer : IDisposable
 {
     public const string ListName = "bundlelist.binary";
 
+    /// <summary>The list's signature, beside it.</summary>
+    public const string SignatureName = ListName + ".sig";
+
     private const string ResourceFolder = "/files/1.0.0.7/";
 
     public FakeContentServer() => Http = new LoopbackHttpServer(call => Interfere?.Invoke(call) ?? Answer(call));
@@ -37,8 +40,9 @@ public sealed class FakeContentServer : IDisposable
 
     public string VersionLine => $"{Version},{Http.Url}/files,{PackageUrl},,{LoginUrl},{ReceiptUrl},,{Flags}";
 
-    /// <summary>The names of the files asked for since the last call, leaving out the list.</summary>
-    public List<string> TakeDownloads() => [.. Http.TakeCalls().Select(NameOf).OfType<string>().Where(name => name != ListName)];
+    /// <summary>The names of the files asked for since the last call, leaving out the list and, unless asked for, its signature.</summary>
+    public List<string> TakeDownloads(bool withSignature = false) => [.. Http.TakeCalls().Select(NameOf).OfType<string>()
+        .Where(name => name != ListName && (withSignature || name != SignatureName))];
 
     public static string? NameOf(HttpCall call) =>
         call.Path.StartsWith(ResourceFolder, StringComparison.Ordinal) ? call.Path[ResourceFolder.Length..] : null;

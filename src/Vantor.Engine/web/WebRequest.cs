@@ -41,6 +41,12 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>When set, a body with another MD5 fails the request, and a download keeps nothing of it.</summary>
     public string? ExpectedMd5 { get; set; }
 
+    /// <summary>
+    /// Whether only http and https are fetched, as for an address that a server named, which could otherwise have the client read
+    /// its own files. A request with a body always goes over the network.
+    /// </summary>
+    public bool NetworkOnly { get; set; }
+
     /// <summary>Runs on a worker once a download is safely on disk, just before it replaces the file.</summary>
     public Action? BeforeReplacing { get; set; }
 

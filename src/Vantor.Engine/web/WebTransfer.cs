@@ -37,7 +37,7 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         try
         {
             NoteActivity();
-            await (Location.IsLocalUrl(request.Url) ? ReadLocalAsync() : ExchangeAsync());
+            await (ReadsLocally() ? ReadLocalAsync() : ExchangeAsync());
         }
         catch (Exception error)
         {
@@ -58,6 +58,16 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     {
         if ((arrivedSinceActivity += count) >= LeastProgress)
             NoteActivity();
+    }
+
+    /// <exception cref="UriFormatException">The request names a local file, but may go only over the network.</exception>
+    private bool ReadsLocally()
+    {
+        if (!Location.IsLocalUrl(request.Url))
+            return false;
+        if (request.NetworkOnly || request.Body is not null)
+            throw new UriFormatException($"Only http and https addresses are fetched here, not \"{LoggedText.Of(request.Url)}\".");
+        return true;
     }
 
     private async Task ReadLocalAsync()

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Key = NSec.Cryptography.Key;
 
 namespace Vantor.Tools;
 
@@ -45,10 +46,12 @@ internal sealed class Output : IDisposable
 
     public byte[] Read(string name) => File.ReadAllBytes(Staged(name));
 
-    /// <summary>Writes the bundle list and the package, and moves everything into place.</summary>
-    public void Publish(IEnumerable<(string Name, byte[] Bytes)> packageEntries)
+    /// <summary>Writes the bundle list with its signature and the package, and moves everything into place.</summary>
+    public void Publish(IEnumerable<(string Name, byte[] Bytes)> packageEntries, Key key)
     {
-        File.WriteAllBytes(Staged(PatcherConst.BUNDLELIST), BundleList.Pack(Records));
+        byte[] list = BundleList.Pack(Records);
+        File.WriteAllBytes(Staged(PatcherConst.BUNDLELIST), list);
+        File.WriteAllBytes(Staged(PatcherConst.BUNDLELIST + ListSignature.Suffix), ListSignature.Sign(key, list));
         ZipWriter.Package(Path.Join(staging, PackageFile), packageEntries);
 
         File.Move(Path.Join(staging, PackageFile), Path.Join(folder, PackageFile), overwrite: true);

@@ -2,31 +2,37 @@ using System.CommandLine;
 
 namespace Vantor.Tools;
 
-/// <summary><c>vantor-tools pack PROJECT OUT</c></summary>
+/// <summary><c>vantor-tools pack PROJECT OUT [--key FILE]</c></summary>
 internal static class PackCommand
 {
     public static Command Create()
     {
         var project = new Argument<string>("PROJECT") { Description = "The folder with Assets/, ProjectConfig/, settings.json." };
         var output = new Argument<string>("OUT") { Description = "Where to write package.zip and content/." };
+        var key = new Option<string>("--key")
+        {
+            Description = $"The private key (PKCS#8 PEM) that signs the content, made when missing; PROJECT/{SigningKey.DefaultFile} by default.",
+            HelpName = "FILE",
+        };
 
         var command = new Command("pack", "Builds a project's application package and the content for its server.")
         {
             project,
             output,
+            key,
         };
-        command.SetAction(parsed => Pack(parsed.GetRequiredValue(project), parsed.GetRequiredValue(output)));
+        command.SetAction(parsed => Pack(parsed.GetRequiredValue(project), parsed.GetRequiredValue(output), parsed.GetValue(key)));
         return command;
     }
 
-    private static int Pack(string project, string output)
+    private static int Pack(string project, string output, string? key)
     {
         try
         {
-            if (project is "" || output is "")
+            if (project is "" || output is "" || key is "")
                 throw new IOException("A path cannot be empty.");
 
-            var (files, installed) = Packer.Pack(project, output);
+            var (files, installed) = Packer.Pack(project, output, key, Console.WriteLine);
             Console.WriteLine($"Packed {files} files into {output}; {installed} of them ship in the package.");
             return 0;
         }

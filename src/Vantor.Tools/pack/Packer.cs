@@ -1,3 +1,5 @@
+using Key = NSec.Cryptography.Key;
+
 namespace Vantor.Tools;
 
 /// <summary>
@@ -5,15 +7,22 @@ namespace Vantor.Tools;
 /// </summary>
 public static class Packer
 {
+    private const string AssetFolder = "Assets";
+
     /// <summary>Files that go to the root of the package's asset folder as they are.</summary>
     private const string PackageFolder = "Assets/Package/";
 
+    /// <param name="keyFile">The private key that signs the content, made when missing; by default the project's own.</param>
+    /// <param name="report">Told when a new key was made.</param>
     /// <returns>How many files the content has, and how many of them the package holds.</returns>
-    /// <exception cref="ContentException">A file of the project is wrong.</exception>
+    /// <exception cref="ContentException">A file of the project, or the key, is wrong.</exception>
     /// <exception cref="AggregateException">Assets are wrong: one <see cref="ContentException"/> for each fault.</exception>
-    public static (int Files, int Installed) Pack(string projectFolder, string outputFolder)
+    public static (int Files, int Installed) Pack(
+        string projectFolder, string outputFolder, string? keyFile = null, Action<string>? report = null)
     {
         using var project = Project.Open(projectFolder);
+        using var key = SigningKey.LoadOrCreate(
+            keyFile ?? SigningKey.DefaultPath(projectFolder), report ?? (_ => { }), outputFolder, Path.Join(projectFolder, AssetFolder));
         var bundles = BundleSet.Plan(project);
         var scripts = ScriptBundle.Gather(project);
         BehaviourScripts.Check(project, scripts);
@@ -26,7 +35,7 @@ public static class Packer
         Databases.Write(project, output);
 
         var installed = output.Records.Where(record => project.IsInstalled(record.name)).ToList();
-        output.Publish(PackageEntries(project, output, installed));
+        output.Publish(PackageEntries(project, output, installed, key), key);
         return (output.Records.Count, installed.Count);
     }
 
@@ -38,7 +47,7 @@ public static class Packer
 
     /// <summary>The package's list names only what the package holds, so that the first update run fetches the rest.</summary>
     private static IEnumerable<(string Name, byte[] Bytes)> PackageEntries(
-        Project project, Output output, List<AssetInfoData> installed)
+        Project project, Output output, List<AssetInfoData> installed, Key key)
     {
         const string Assets = Application.AssetFolder + "/";
         const string Platform = Assets + AssetPackSetting.BuildPlatform + "/";
@@ -46,6 +55,7 @@ public static class Packer
         yield return (Settings.FileName, project.Read(Settings.FileName));
         var builtIn = project.BuiltInFiles.Select(path => (path, project.Read(path)));
         yield return (Assets + BuiltIn.ArchiveName, ZipWriter.Bundle(builtIn));
+        yield return (Assets + ListSignature.KeyFile, ListSignature.ExportPublicKey(key));
         foreach (var (path, name) in project.FilesIn(PackageFolder))
             yield return (Assets + name, project.Read(path));
 

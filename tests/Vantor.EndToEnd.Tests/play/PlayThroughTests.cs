@@ -50,7 +50,7 @@ public sealed class PlayThroughTests : IDisposable
             player.SeesTheGameEnd();
         }
 
-        Assert.Equal([.. downloads, "bundlelist.binary"], Downloads());
+        Assert.Equal([.. downloads, "bundlelist.binary", "bundlelist.binary.sig"], Downloads());
     }
 
     private static void LogsIn(Player player)

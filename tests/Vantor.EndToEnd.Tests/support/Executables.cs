@@ -8,10 +8,11 @@ public static class Executables
 
     public static string Tools { get; } = Path.Combine(AppContext.BaseDirectory, "vantor-tools");
 
+    /// <param name="key">The private key that signs the content; by default the project's.</param>
     /// <returns>The path of the package.</returns>
-    public static string Pack(string project, string output)
+    public static string Pack(string project, string output, string? key = null)
     {
-        ChildProcess.Run(Tools, ["pack", project, output]);
+        ChildProcess.Run(Tools, ["pack", project, output, .. key is null ? Array.Empty<string>() : ["--key", key]]);
         return Path.Combine(output, "package.zip");
     }
 

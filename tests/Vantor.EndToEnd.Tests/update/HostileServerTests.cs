@@ -14,6 +14,10 @@ public sealed class HostileServerTests(UpdatableGame game) : UpdateRoad(game)
     {
         Publish(Game.Second);
         byte[] bomb = Archives.Bomb(4096);
+
+        // Signed, as with a stolen key: the bound holds all the same.
+        if (victim == "list")
+            Server.Files[FakeContentServer.SignatureName] = Game.Sign(bomb);
         Server.Interfere = call => (victim, FakeContentServer.NameOf(call), call.Path) switch
         {
             ("file", UpdatableGame.Script, _) => HttpReply.Flooding(3L << 30, announced: false),

@@ -34,22 +34,25 @@ public sealed class HotUpdateTests(UpdatableGame game) : UpdateRoad(game)
         {
             (_, 1) => new HttpReply([], 500),
             ({ } name, 2) => new HttpReply(Server.Files[name]) { CutAfter = Server.Files[name].Length / 2 },
-            ({ } name and not FakeContentServer.ListName, 3) => new HttpReply([.. Server.Files[name].Reverse()]),
+            // The list and its signature carry no hash, so a reversed one would end the run rather than fail a try.
+            ({ } name and not (FakeContentServer.ListName or FakeContentServer.SignatureName), 3) => new HttpReply([.. Server.Files[name].Reverse()]),
             _ => null,
         };
         PlayAndVerify(Game.EditedScript);
     }
 
     [Fact]
-    public void A_hostile_list_is_refused_before_anything_is_fetched()
+    public void A_hostile_list_is_refused_before_anything_is_fetched_even_when_it_is_signed()
     {
-        Server.Files[FakeContentServer.ListName] = BundleList.Pack(
+        byte[] list = BundleList.Pack(
             new AssetInfoData { name = UpdatableGame.Script, hash = Digest.Of("x") },
             new AssetInfoData { name = "../../escaped.txt", hash = Digest.Of("x") });
+        Server.Files[FakeContentServer.ListName] = list;
+        Server.Files[FakeContentServer.SignatureName] = Game.Sign(list);
 
         using var client = Launch();
         client.WaitForLine(DialogOpens);
-        Assert.Equal(3, Server.Http.Calls.Count);
+        Assert.Equal(4, Server.Http.Calls.Count);
         Assert.False(Path.Exists(Data["android"]) || Path.Exists(Data["escaped.txt"]));
     }
 

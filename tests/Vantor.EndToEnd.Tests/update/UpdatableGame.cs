@@ -36,6 +36,13 @@ public sealed class UpdatableGame : IDisposable
 
     public string Second { get; }
 
+    /// <summary>The project's own signature of a list, as a pack would make it.</summary>
+    public byte[] Sign(byte[] list)
+    {
+        using var key = ListSignature.ImportKey(File.ReadAllBytes(folder["project/content-key.pem"]));
+        return ListSignature.Sign(key, list);
+    }
+
     public static Dictionary<string, byte[]> ContentOf(string release)
     {
         string content = Path.Combine(release, "content");
@@ -45,11 +52,12 @@ public sealed class UpdatableGame : IDisposable
     public void Dispose() => folder.Dispose();
 
     /// <param name="script">The text of main.lua; by default it prints the release's name.</param>
+    /// <param name="key">The private key that signs it; by default the project's.</param>
     /// <returns>The release's folder.</returns>
-    public string Pack(string name, string? script = null, string notes = "first")
+    public string Pack(string name, string? script = null, string notes = "first", string? key = null)
     {
         Write(name, script, notes);
-        Executables.Pack(folder["project"], folder[name]);
+        Executables.Pack(folder["project"], folder[name], key);
         return folder[name];
     }
 

@@ -8,10 +8,14 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
     protected UpdateRoad(UpdatableGame game)
     {
         Game = game;
+        Package = game.Package;
         Publish(game.First);
     }
 
     protected UpdatableGame Game { get; }
+
+    /// <summary>The package that <see cref="Launch(VirtualDisplay?, string[])"/> starts; by default the first release's.</summary>
+    protected string Package { get; set; }
 
     protected FakeContentServer Server { get; } = new();
 
@@ -37,7 +41,7 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
     protected ChildProcess Launch(VirtualDisplay? display, (string Name, string? Value)[] environment, params string[] more) =>
         Executables.Play(display, environment,
         [
-            Game.Package, "--data", Data.Path, "--set", $"entryRoot={Server.Http.Url}/",
+            Package, "--data", Data.Path, "--set", $"entryRoot={Server.Http.Url}/",
             .. display is null ? ["--headless", "--set", "width=320", "--set", "height=180"] : Array.Empty<string>(),
             .. more,
         ]);
@@ -49,7 +53,8 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
             client.WaitForLine($"playing {Path.GetFileName(release)}");
 
         using var package = ZipReader.Open(Game.Package);
-        foreach (var (name, bytes) in UpdatableGame.ContentOf(release))
+        // The signature only vouches for the list as it comes, and is kept nowhere.
+        foreach (var (name, bytes) in UpdatableGame.ContentOf(release).Where(file => file.Key != FakeContentServer.SignatureName))
         {
             string updated = Data[$"android/1.0/{name}"];
             Assert.True(bytes.SequenceEqual(File.Exists(updated) ? File.ReadAllBytes(updated) : package.Read($"assets/android/{name}")), name);

@@ -167,13 +167,33 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Files_and_package_entries_are_read_by_URL()
+    public void Files_and_package_entries_are_read_by_URL_but_never_where_a_server_named_them_or_by_a_post()
     {
-        string file = run.Folder.Write("a b.txt", "\uFEFFloose");
+        string file = new Uri(run.Folder.Write("a b.txt", "\uFEFFloose")).AbsoluteUri;
         run.Folder.Write("package.zip", Archives.Deflated(("assets/note.txt", "packed"u8.ToArray())));
+        string entry = Application.PackageAssetsPath + "/note.txt";
 
-        Assert.Equal("loose", Complete(WebRequest.Get(new Uri(file).AbsoluteUri)).Text);
-        Assert.Equal("packed", Complete(WebRequest.Get(Application.PackageAssetsPath + "/note.txt")).Text);
+        Assert.Equal("loose", Complete(WebRequest.Get(file)).Text);
+        Assert.Equal("packed", Complete(WebRequest.Get(entry)).Text);
+
+        WebRequest[] refused =
+        [
+            Named(file), Named(entry), Named("FILE" + file[4..]),
+            WebRequest.Post(file, WebBody.Form(("a", "b"))),
+        ];
+        foreach (var request in refused)
+        {
+            Assert.StartsWith("Only http and https addresses are fetched here", Complete(request).Error);
+            Assert.True(request.IsNetworkError);
+            Assert.Empty(request.Bytes);
+        }
+
+        static WebRequest Named(string url)
+        {
+            var request = WebRequest.Get(url);
+            request.NetworkOnly = true;
+            return request;
+        }
     }
 
     [Fact]

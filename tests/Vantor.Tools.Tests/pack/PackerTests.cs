@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Security.Cryptography;
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Vantor.Tools.Tests;
@@ -51,7 +52,9 @@ public sealed class PackerTests : IDisposable
 
         var all = BundleList.Read(BundleList.Inflate(File.ReadAllBytes(folder["out/content/bundlelist.binary"]))!).ToList();
         var installed = BundleList.Read(BundleList.Inflate(Packaged("android/bundlelist.binary"))!).ToList();
-        Assert.Equal(Snapshot("out/content").Where(file => file.Key != "bundlelist.binary"), all.Select(record => KeyValuePair.Create(record.name, record.hash)));
+        Assert.Equal(
+            Snapshot("out/content").Where(file => !file.Key.StartsWith("bundlelist.binary", StringComparison.Ordinal)),
+            all.Select(record => KeyValuePair.Create(record.name, record.hash)));
         Assert.All(installed, record => Assert.Equal(record.hash, Md5(Packaged("android/" + record.name))));
         Assert.Equal(
             ["bundle/assets/art/props.ab", "bundle/assets/scenes/town.ab", "video/Intro.mp4"],
@@ -110,7 +113,9 @@ public sealed class PackerTests : IDisposable
 
         Write("Assets/Art/Props/Crate.png.json", "{}");
         Pack();
-        Assert.Equal(["content/bundle/assets/art/props.ab", "content/bundlelist.binary"], Snapshot("out").Except(first).Select(file => file.Key));
+        Assert.Equal(
+            ["content/bundle/assets/art/props.ab", "content/bundlelist.binary", "content/bundlelist.binary.sig"],
+            Snapshot("out").Except(first).Select(file => file.Key));
     }
 
     [Theory]
@@ -211,6 +216,77 @@ public sealed class PackerTests : IDisposable
         string precious = folder.Write("home/content/thesis.txt", "years of work");
         Assert.Throws<ContentException>(() => Packer.Pack(folder["MyAssets"], folder["home"]));
         Assert.True(File.Exists(precious));
+    }
+
+    [Fact]
+    public void The_list_is_signed_with_the_project_s_key_which_is_made_once_for_its_owner_and_never_shipped()
+    {
+        Pack();
+        string keyFile = folder["MyAssets/content-key.pem"];
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        byte[] privateKey = File.ReadAllBytes(keyFile), firstKey = PackagedKey();
+        Assert.Null(Verdict());
+
+        Write("Assets/Video/Intro.mp4", "other frames");
+        Pack();
+        Assert.Equal(privateKey, File.ReadAllBytes(keyFile));
+        Assert.Equal(firstKey, PackagedKey());
+        Assert.Null(Verdict());
+
+        string pem = Encoding.ASCII.GetString(privateKey);
+        string secret = pem.Split('\n', StringSplitOptions.TrimEntries)[1];
+        using (var package = ZipReader.Open(folder["out/package.zip"]))
+            Assert.DoesNotContain(package.Entries, entry => Encoding.ASCII.GetString(package.Read(entry)).Contains(secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(Directory.GetFiles(folder["out"], "*", SearchOption.AllDirectories),
+            file => File.ReadAllText(file).Contains(secret, StringComparison.Ordinal));
+
+        // Another key: the package's own key changes with it, and the old package would refuse the content.
+        Packer.Pack(folder["MyAssets"], folder["out"], folder["keys/other.pem"]);
+        Assert.True(File.Exists(folder["keys/other.pem"]));
+        Assert.NotEqual(firstKey, PackagedKey());
+        Assert.Null(Verdict());
+        Assert.Contains("not made with this package's key", Verdict(firstKey));
+
+        string? Verdict(byte[]? key = null) => ListSignature.Check(
+            ListSignature.ImportPublicKey(key ?? PackagedKey()),
+            File.ReadAllBytes(folder["out/content/bundlelist.binary"]),
+            File.ReadAllBytes(folder["out/content/bundlelist.binary.sig"]));
+
+        byte[] PackagedKey()
+        {
+            using var package = ZipReader.Open(folder["out/package.zip"]);
+            return package.Read(package.Find("assets/" + ListSignature.KeyFile)!);
+        }
+    }
+
+    [Theory]
+    [InlineData("junk", "It is not an Ed25519 private key")]
+    [InlineData("out/content/key.pem", "lies where a pack ships or replaces files")]
+    [InlineData("MyAssets/Assets/key.pem", "lies where a pack ships or replaces files")]
+    public void A_key_that_cannot_sign_or_would_leak_or_be_lost_fails_the_pack(string keyFile, string message)
+    {
+        Pack();
+        var before = Snapshot("out");
+        if (keyFile == "junk")
+            folder.Write(keyFile, "-----BEGIN PRIVATE KEY-----\nAAAA\n-----END PRIVATE KEY-----\n");
+
+        var error = Assert.Throws<ContentException>(() => Packer.Pack(folder["MyAssets"], folder["out"], folder[keyFile]));
+        Assert.Contains(message, error.Message);
+        Assert.Equal(before, Snapshot("out"));
+    }
+
+    [Fact]
+    public void Packs_that_make_the_key_at_once_agree_on_one()
+    {
+        string path = folder["shared/content-key.pem"];
+        var keys = Enumerable.Range(0, 8).AsParallel().Select(_ =>
+        {
+            using var key = SigningKey.LoadOrCreate(path, _ => { });
+            return Convert.ToHexString(ListSignature.ExportPublicKey(key));
+        }).ToList();
+        Assert.Single(keys.Distinct());
+        Assert.Equal(["content-key.pem"], Directory.GetFiles(folder["shared"]).Select(Path.GetFileName));
     }
 
     [Fact]

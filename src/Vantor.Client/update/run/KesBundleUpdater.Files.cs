@@ -1,5 +1,4 @@
 using System.Collections;
-using Kes3;
 
 namespace Vantor;
 
@@ -14,9 +13,13 @@ public partial class KesBundleUpdater
         string listName = GetRemoteBundleInfoFileName();
         string listPath = $"{Application.PersistentPath}/temp/remote{listName}";
         yield return updater.StartUpdate(listName, listPath, fileMD5: "", useTimeStamp: false, maxSize: Application.WebBodyLimit);
-        if (updater.hasError || ReadList(listPath) is not { } remoteList)
+        byte[]? listFile = updater.hasError ? null : ReadList(listPath);
+        var check = new ListCheck(version.ResourceUrl, listName, TriesPerFile);
+        if (listFile is not null)
+            yield return check.Run(listFile);
+        if (listFile is null || check.Problem is not null || BundleList.Inflate(listFile) is not { } remoteList)
         {
-            Fail("UPDATE_ERROR_BUNDLELIST");
+            Fail("UPDATE_ERROR_BUNDLELIST", check.Problem);
             yield break;
         }
 
@@ -33,11 +36,12 @@ public partial class KesBundleUpdater
             yield return CarryOut(plan, updater);
     }
 
-    private static KesByteArray? ReadList(string path)
+    /// <summary>The list file as it came, read once, so that the bytes whose signature is checked are the bytes that are read.</summary>
+    private static byte[]? ReadList(string path)
     {
         try
         {
-            return BundleList.Inflate(File.ReadAllBytes(path));
+            return File.ReadAllBytes(path);
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
