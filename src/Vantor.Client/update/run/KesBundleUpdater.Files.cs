@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Kes3;
 
 namespace Vantor;
@@ -6,6 +7,8 @@ namespace Vantor;
 public partial class KesBundleUpdater
 {
     private const int TriesPerFile = 5;
+
+    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The second half of the run: the remote list, the files that it changes, and the new local list.</summary>
     private IEnumerator UpdateFiles(VersionLine version)
@@ -20,7 +23,14 @@ public partial class KesBundleUpdater
             yield break;
         }
 
-        var plan = new UpdatePlan(api, remoteList);
+        var localList = UpdatePlan.TrustedLocalList(api);
+        var planning = Workers.Run(stop => Task.FromResult(new UpdatePlan(remoteList, localList, stop)));
+        while (!planning.IsCompleted)
+            yield return null;
+
+        var plan = planning.Result;
+        if (plan.Problem is { } problem)
+            Log.Warning(problem);
         var consent = Application.Reachability == Reachability.Wifi ? null : AskAboutCarrierData(version, plan);
         if (consent is not null)
             yield return consent;
@@ -55,10 +65,19 @@ public partial class KesBundleUpdater
 
     private IEnumerator CarryOut(UpdatePlan plan, KesUpdater updater)
     {
-        int count = plan.Files.Count;
+        int count = plan.Count;
         long downloaded = 0;
-        foreach (var (i, file) in plan.Files.Index())
+        var frame = Stopwatch.StartNew();
+        for (int i = 0; i < count; i++)
         {
+            // Files that are current take no request, and thousands of them must not hold up the screen.
+            if (frame.Elapsed > FrameBudget)
+            {
+                yield return null;
+                frame.Restart();
+            }
+
+            var file = plan[i];
             string sizes = $"{Ext.ToSizeString(downloaded)}/{Ext.ToSizeString(plan.TotalBytes)}";
             CallMessage(Format("UPDATING_FILE", $"  {i}/{count}({sizes})"));
             CallLeftSize(plan.TotalBytes - downloaded);
@@ -70,6 +89,7 @@ public partial class KesBundleUpdater
             }
 
             yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize: file.Size);
+            frame.Restart();
             if (updater.hasError)
             {
                 OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Name));
