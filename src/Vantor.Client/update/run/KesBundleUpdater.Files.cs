@@ -88,7 +88,9 @@ public partial class KesBundleUpdater
                 continue;
             }
 
-            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize: file.Size);
+            // Only a digest fixes the size; a file without one may have grown since the list was made.
+            long maxSize = BundleList.IsRealDigest(file.Hash) ? file.Size : Application.WebBodyLimit;
+            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize);
             frame.Restart();
             if (updater.hasError)
             {
