@@ -1,5 +1,3 @@
-using Kes3;
-
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>Files that the list cannot vouch for, and files that cannot be saved.</summary>
@@ -16,7 +14,8 @@ public sealed class FileSavingTests(UpdatableGame game) : UpdateRoad(game)
         Server.Files[FakeContentServer.ListName] = BundleList.Pack(
             [.. records, new AssetInfoData { name = "data/live.bin", len = 1, hash = PatcherConst.MANIFEST_HASH }]);
 
-        PlayAndVerify(Game.Second);
+        using (var client = Launch())
+            client.WaitForLine("playing second");
         Assert.Equal(grown, File.ReadAllBytes(Data["android/1.0/data/live.bin"]));
     }
 
