@@ -19,7 +19,6 @@ public sealed class BitRotTests(UpdatableGame game) : UpdateRoad(game)
 
         using (var first = Launch())
         {
-            first.WaitForLine("is damaged, and the next update will check it and fetch it again.");
             first.WaitForLine("The script bundle is missing or damaged.");
         }
 

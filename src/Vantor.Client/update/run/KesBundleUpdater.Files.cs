@@ -28,6 +28,12 @@ public partial class KesBundleUpdater
         while (!planning.IsCompleted)
             yield return null;
 
+        if (planning.Exception is { } failure)
+        {
+            Fail("UPDATE_ERROR_VERVERIFY", failure.GetBaseException().ToString());
+            yield break;
+        }
+
         var plan = planning.Result;
         if (plan.Problem is { } problem)
             Log.Warning(problem);
