@@ -1,3 +1,5 @@
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kes3;
 
@@ -21,7 +23,7 @@ internal sealed class UpdatePlan
         RemoteList = remoteList;
         try
         {
-            Problem = Survey(remoteList, stop, out var firsts);
+            Problem = Survey(remoteList, stop, out var names);
             if (Problem is not null)
                 return;
 
@@ -29,7 +31,7 @@ internal sealed class UpdatePlan
             KesUpdaterRefector.EachOutdated(remoteList, localList, (position, record) =>
             {
                 // A file listed twice is downloaded once.
-                if (firsts.Contains(position))
+                if (names[ListIndex.Fingerprint(record.name)].First == position)
                 {
                     positions.Add(position);
                     TotalBytes += Math.Max(record.len, 0);
@@ -88,16 +90,16 @@ internal sealed class UpdatePlan
         }
     }
 
-    /// <param name="firsts">Where the first record of each name begins.</param>
+    /// <param name="names">For each name, a fingerprint of its hash and where its first record begins.</param>
     /// <returns>Why the records cannot be downloaded, or null.</returns>
-    private static string? Survey(KesByteArray list, CancellationToken stop, out HashSet<int> firsts)
+    private static string? Survey(KesByteArray list, CancellationToken stop, out Dictionary<UInt128, FirstRecord> names)
     {
         // A record takes at least 13 bytes, so the count is believed only as far as the bytes go.
         list.Position = 0;
         int capacity = list.BytesAvailable >= sizeof(int) ? Math.Clamp(list.ReadInt(), 0, list.Capacity / 13) : 0;
         list.Position = 0;
 
-        Dictionary<UInt128, (UInt128 Hash, int First)> names = new(capacity);
+        names = new(capacity);
         foreach (var (i, (position, record)) in BundleList.ReadPlaced(list).Index())
         {
             if (i % 4096 == 0)
@@ -105,25 +107,20 @@ internal sealed class UpdatePlan
 
             // Other files may come without a digest, but code is never run unchecked.
             if (!BundleList.IsRealDigest(record.hash) && record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
-            {
-                firsts = [];
                 return $"The server's bundle list gives {record.name} no digest.";
-            }
 
             // Digests are compared without regard to case, as the downloader does.
-            var (name, hash) = (ListIndex.Fingerprint(record.name), ListIndex.Fingerprint(record.hash.ToUpperInvariant()));
-            if (!names.TryAdd(name, (hash, position)) && names[name].Hash != hash)
-            {
-                firsts = [];
+            var name = ListIndex.Fingerprint(record.name);
+            ulong hash = XxHash3.HashToUInt64(MemoryMarshal.AsBytes(record.hash.ToUpperInvariant().AsSpan()));
+            if (!names.TryAdd(name, new FirstRecord(hash, position)) && names[name].Hash != hash)
                 return $"The server's bundle list gives {record.name} two hashes.";
-            }
         }
 
-        firsts = new HashSet<int>(names.Count);
-        foreach (var (_, first) in names.Values)
-            firsts.Add(first);
         return null;
     }
+
+    /// <summary>Small, since a list may name millions of files.</summary>
+    private readonly record struct FirstRecord(ulong Hash, int First);
 }
 
 internal sealed record PlannedFile(string Name, string Path, string Hash, int Size)
