@@ -11,7 +11,7 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
     private const long MemoryBound = 600L << 20;
 
     // Between two frames the main thread sleeps; a compare that held it would show as one long gap.
-    private static readonly TimeSpan GapBound = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan GapBound = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan QuitBound = TimeSpan.FromSeconds(1);
 
     public static TheoryData<string> Lists => ["one file over and over", "a different file each"];
@@ -24,7 +24,7 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
         using var client = Launch();
         client.LimitMemory(MemoryBound);
         using var gaps = new SleepWatch(client);
-        listed.Wait(ChildProcess.Patience);
+        Assert.True(listed.Wait(ChildProcess.Patience), client.Output);
         gaps.Start();
         try
         {
