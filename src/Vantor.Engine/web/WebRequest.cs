@@ -60,6 +60,12 @@ public sealed class WebRequest : Operation, IDisposable
     /// <summary>Whether the request failed because the body's MD5 was not <see cref="ExpectedMd5"/>.</summary>
     public bool HasWrongDigest => response.HasWrongDigest;
 
+    /// <summary>
+    /// Why the download's file could not be written (a full disk, a folder in its place), in full; null otherwise. Trying again
+    /// would only fetch the same bytes to the same end.
+    /// </summary>
+    public string? WriteError => response.WriteError;
+
     /// <summary>The body of the answer; empty after a network error and when it went to a file.</summary>
     public byte[] Bytes => response.Bytes;
 

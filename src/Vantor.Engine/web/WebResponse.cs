@@ -15,5 +15,8 @@ internal sealed class WebResponse
 
     public bool HasWrongDigest { get; set; }
 
+    /// <summary>Why a download's file could not be written, in full; null when it could, or the failure lay elsewhere.</summary>
+    public string? WriteError { get; set; }
+
     public bool IsRefusal => StatusCode >= 400;
 }

@@ -132,7 +132,7 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         long ceiling = Math.Min(limit, length ?? long.MaxValue);
         if (toFile)
         {
-            await AtomicFile.WriteAsync(request.Destination!, file => CopyAsync(source, file, ceiling, length), beforeReplacing);
+            await SaveAsync(source, ceiling, length);
             return;
         }
 
@@ -140,6 +140,31 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         var memory = new MemoryStream((int)Math.Min(length ?? 0, Math.Min(limit, Array.MaxLength)));
         await CopyAsync(source, memory, ceiling, length);
         response.Bytes = memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+    }
+
+    private async Task SaveAsync(Stream source, long ceiling, long? length)
+    {
+        bool hasBodyFailed = false;
+        try
+        {
+            await AtomicFile.WriteAsync(request.Destination!, async file =>
+            {
+                try
+                {
+                    await CopyAsync(source, new WriteWatch(file, response), ceiling, length);
+                }
+                catch when (response.WriteError is null)
+                {
+                    hasBodyFailed = true;
+                    throw;
+                }
+            }, beforeReplacing);
+        }
+        catch (Exception error) when (!hasBodyFailed && error is IOException or UnauthorizedAccessException)
+        {
+            response.WriteError ??= error.ToString();
+            throw;
+        }
     }
 
     /// <param name="ceiling">Past this many bytes the body is refused at once, before more of it is taken in.</param>
@@ -169,6 +194,47 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     }
 
     private static InvalidDataException TooLong(long limit) => new($"The body is longer than the {limit} bytes allowed.");
+
+    /// <summary>Tells the file's failures from the network's, which both come as I/O errors.</summary>
+    private sealed class WriteWatch(Stream file, WebResponse response) : Stream
+    {
+        public override bool CanRead => false;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => file.Length;
+
+        public override long Position
+        {
+            get => file.Position;
+            set => throw new NotSupportedException();
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer)
+        {
+            try
+            {
+                file.Write(buffer);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                response.WriteError = error.ToString();
+                throw;
+            }
+        }
+
+        public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+        public override void Flush() => file.Flush();
+
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
 
     /// <summary>A body that reports each chunk it sends, so that a long upload is not taken for silence.</summary>
     private sealed class Upload(byte[] bytes, Action onActivity) : HttpContent

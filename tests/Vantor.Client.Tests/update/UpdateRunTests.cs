@@ -138,8 +138,19 @@ public sealed class UpdateRunTests : UpdateRig
         Directory.CreateDirectory(PathOf("a.ab"));
 
         Assert.Equal("could not get a.ab", Update());
-        Assert.StartsWith("尝试下载a.ab 5次仍然失败:", Run.TakeErrors()[^1]);
+        Assert.StartsWith($"文件写入失败:{PathOf("a.ab")} error:", Run.TakeErrors()[^1]);
+        Assert.Equal(["a.ab"], Server.TakeDownloads());
         Assert.Empty(Directory.GetFiles(PathOf("")));
+    }
+
+    [Fact]
+    public void A_file_listed_twice_is_downloaded_once()
+    {
+        Server.Files["a.ab"] = "a"u8.ToArray();
+        Server.Files[PatcherConst.BUNDLELIST] = BundleList.Pack(Record(("a.ab", "a")), Record(("a.ab", "a")));
+
+        Assert.Equal(Success, Update());
+        Assert.Equal(["a.ab"], Server.TakeDownloads());
     }
 
     [Fact]

@@ -105,11 +105,15 @@ public sealed class BundleTests : IDisposable
     {
         (string, byte[])[] files = [("a.txt", "some text, some text"u8.ToArray()), ("b.txt", "more"u8.ToArray())];
         byte[] sound = deflated ? Archives.Deflated(files) : Archives.Stored(files);
+        List<string> reported = [];
+        Bundle.DamageFound += reported.Add;
 
         for (int at = 0; at < sound.Length; at++)
         {
             Assert.Null(Bundle.Open(run.Folder.Write("cut.ab", sound[..at])));
             Assert.Single(run.TakeErrors());
+            Assert.Equal(run.Folder["cut.ab"], Assert.Single(reported));
+            reported.Clear();
 
             foreach (int flip in new[] { 0x01, 0x80, 0xFF })
             {
@@ -118,7 +122,11 @@ public sealed class BundleTests : IDisposable
                 var bundle = Bundle.Open(run.Folder.Write("damaged.ab", damaged));
                 Assert.Contains(bundle?.Load<TextAsset>("a.txt")?.Text, new[] { "some text, some text", null });
                 bundle?.Unload(true);
-                run.TakeErrors();
+
+                // Whatever the damage that shows, the file is named as damaged.
+                Assert.Equal(run.TakeErrors().Count > 0, reported.Count > 0);
+                Assert.All(reported, location => Assert.Equal(run.Folder["damaged.ab"], location));
+                reported.Clear();
             }
         }
     }

@@ -29,6 +29,7 @@ public class Main : Component
         EngineLog.InitEngineLog();
         EngineLog.InitDebugConsole(DebugObject);
         SetRuntimePlatformString();
+        DamagedFiles.Watch();
         Log.Info($"Release: {AppConst.Release}, pointer size: {nint.Size}");
         AppConst.Is64 |= nint.Size == 8;
         try

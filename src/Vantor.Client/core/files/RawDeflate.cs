@@ -21,22 +21,45 @@ internal static class RawDeflate
     });
 
     /// <param name="limit">The most bytes the result may have; past them the unpacking stops and fails.</param>
-    public static byte[]? Unpack(byte[] source, int offset, int count, int limit = int.MaxValue) =>
-        Convert(source, offset, count, (input, output) =>
+    public static byte[]? Unpack(byte[] source, int offset, int count, int limit = int.MaxValue)
+    {
+        try
         {
-            if (input.Length == 0)
-                throw new InvalidDataException("The stream is empty.");
+            // Measured first, so that the result is made once at its size rather than through a series of growing copies: a
+            // list can inflate to tens of megabytes.
+            byte[] result = new byte[Inflate(source, offset, count, limit, into: null)];
+            Inflate(source, offset, count, limit, result);
+            return result;
+        }
+        catch (Exception error) when (error is InvalidDataException or ArgumentException or IOException)
+        {
+            Log.Error("DelateCompressByte failed, ex: " + error.Message);
+            return null;
+        }
+    }
 
-            // Unlike CopyTo, a read at the end checks that the final block was reached.
-            using var unpacker = new DeflateStream(input, CompressionMode.Decompress);
-            Span<byte> chunk = stackalloc byte[ChunkSize];
-            while (unpacker.Read(chunk) is > 0 and var read)
-            {
-                if (output.Length + read > limit)
-                    throw new InvalidDataException($"The data inflates to more than {limit} bytes.");
-                output.Write(chunk[..read]);
-            }
-        });
+    /// <returns>The number of bytes inflated.</returns>
+    private static int Inflate(byte[] source, int offset, int count, int limit, byte[]? into)
+    {
+        if (count == 0)
+            throw new InvalidDataException("The stream is empty.");
+
+        // Unlike CopyTo, a read at the end checks that the final block was reached.
+        using var unpacker = new DeflateStream(new MemoryStream(source, offset, count, writable: false), CompressionMode.Decompress);
+        Span<byte> chunk = stackalloc byte[ChunkSize];
+        int length = 0;
+        while (unpacker.Read(into is null ? chunk : into.AsSpan(length, Math.Min(ChunkSize, into.Length - length))) is > 0 and var read)
+        {
+            if ((long)length + read > limit)
+                throw new InvalidDataException($"The data inflates to more than {limit} bytes.");
+            length += read;
+        }
+
+        // A full result stops the reads before the end: one more checks that there is nothing beyond it, and that it is the end.
+        if (into is not null && unpacker.Read(chunk) > 0)
+            throw new InvalidDataException($"The data inflates to more than {into.Length} bytes.");
+        return length;
+    }
 
     private static byte[]? Convert(byte[] source, int offset, int count, Action<Stream, Stream> convert)
     {

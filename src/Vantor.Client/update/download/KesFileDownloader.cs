@@ -44,6 +44,12 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
             yield return request.Send();
             if (Accept(request))
                 yield break;
+
+            if (request.WriteError is { } failure)
+            {
+                error = $"文件写入失败:{task.savePath} error:{failure}";
+                yield break;
+            }
         }
 
         error = $"尝试下载{task.relativeUrl} {task.triedCount - 1}次仍然失败:"

@@ -33,7 +33,10 @@ public static class BundleList
     /// </summary>
     /// <exception cref="EndOfStreamException">The list is cut short.</exception>
     /// <exception cref="InvalidDataException">The count is negative, or a name is not safe to write to.</exception>
-    public static IEnumerable<AssetInfoData> Read(KesByteArray body)
+    public static IEnumerable<AssetInfoData> Read(KesByteArray body) => ReadPlaced(body).Select(placed => placed.Record);
+
+    /// <summary>Like <see cref="Read"/>, with where each record begins, which is all that need be kept of it.</summary>
+    internal static IEnumerable<(int Position, AssetInfoData Record)> ReadPlaced(KesByteArray body)
     {
         int count = body.ReadInt();
         if (count < 0)
@@ -41,13 +44,24 @@ public static class BundleList
 
         for (int i = 0; i < count; i++)
         {
-            var record = new AssetInfoData { name = body.ReadUTFString(), len = body.ReadInt(), hash = body.ReadUTFString() };
+            int position = body.Position;
+            var record = ReadRecord(body);
             if (!IsSafeName(record.name))
                 throw new InvalidDataException($"The bundle list has the unsafe name \"{record.name}\".");
             if (!record.name.Equals(PatcherConst.BUNDLELIST, StringComparison.OrdinalIgnoreCase))
-                yield return record;
+                yield return (position, record);
         }
     }
+
+    /// <summary>The record that begins at a position that <see cref="ReadPlaced"/> gave.</summary>
+    internal static AssetInfoData ReadAt(KesByteArray body, int position)
+    {
+        body.Position = position;
+        return ReadRecord(body);
+    }
+
+    private static AssetInfoData ReadRecord(KesByteArray body) =>
+        new() { name = body.ReadUTFString(), len = body.ReadInt(), hash = body.ReadUTFString() };
 
     /// <summary>Like <see cref="Read"/>, for a list that may be absent: no buffer, or one without bytes, has no records.</summary>
     internal static IEnumerable<AssetInfoData> ReadIfAny(KesByteArray? body) => body is { Capacity: > 0 } ? Read(body) : [];

@@ -25,23 +25,61 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         savePaths.Clear();
         targetHashes.Clear();
         fileSizes.Clear();
+        long total = totalBytes;
         try
         {
-            foreach (var record in Outdated(new ListIndex(BundleList.ReadIfAny(oldList)), BundleList.Read(newList)))
+            return EachOutdated(newList, oldList, (_, record) =>
             {
                 relativeUrls.Add(record.name);
                 savePaths.Add(PathOf(record.name));
                 targetHashes.Add(record.hash);
                 fileSizes.Add(record.len);
-                totalBytes += Math.Max(record.len, 0);
-            }
-
-            return relativeUrls.Count;
+                total += Math.Max(record.len, 0);
+            });
         }
         catch (Exception error) when (Logged(error))
         {
             return -1;
         }
+        finally
+        {
+            totalBytes = total;
+        }
+    }
+
+    /// <summary>
+    /// Hands over each record of the new list that must be downloaded, with where it begins in the list, as it is read: a list
+    /// of millions of tiny records is never held as texts. It is safe on a worker, and logs nothing.
+    /// </summary>
+    /// <returns>The number of records handed over.</returns>
+    /// <exception cref="EndOfStreamException">A list is cut short.</exception>
+    /// <exception cref="InvalidDataException">A list is unsafe.</exception>
+    /// <exception cref="ArgumentException">The old list names a file twice.</exception>
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was cancelled.</exception>
+    internal static int EachOutdated(
+        KesByteArray newList, KesByteArray oldList, Action<int, AssetInfoData> take, CancellationToken stop = default)
+    {
+        const int RecordsBetweenChecks = 4096;
+        var local = new ListIndex(BundleList.ReadIfAny(oldList));
+        string folder = PathOf("");
+        int count = 0;
+        foreach (var (i, (position, record)) in BundleList.ReadPlaced(newList).Index())
+        {
+            if (i % RecordsBetweenChecks == 0)
+                stop.ThrowIfCancellationRequested();
+
+            // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
+            bool isOutdated = folder + record.name is var file && File.Exists(file)
+                ? !Sidecar.IsCurrent(file, record.hash)
+                : record.hash == PatcherConst.MANIFEST_HASH || !local.Holds(record);
+            if (isOutdated)
+            {
+                take(position, record);
+                count++;
+            }
+        }
+
+        return count;
     }
 
     public int GetNeedDeleteInfo(KesByteArray newList, KesByteArray oldList, List<string> paths)
@@ -92,16 +130,6 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         foreach (string folder in (string[])[PatcherConst.BUNDLE, PatcherConst.SCRIPT, PatcherConst.AUDIO])
             FileUtils.DeleteFolder(PathOf(folder));
     });
-
-    private static List<AssetInfoData> Outdated(ListIndex local, IEnumerable<AssetInfoData> remote)
-    {
-        string folder = PathOf("");
-
-        // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
-        return remote.Where(record => folder + record.name is var file && File.Exists(file)
-            ? !Sidecar.IsCurrent(file, record.hash)
-            : record.hash == PatcherConst.MANIFEST_HASH || !local.Holds(record)).ToList();
-    }
 
     private static (List<AssetInfoData> Deleted, List<AssetInfoData> Added) Delta(KesByteArray newList, KesByteArray oldList)
     {

@@ -25,5 +25,5 @@ internal sealed class ListIndex
     public bool Holds(AssetInfoData record) =>
         hashes.TryGetValue(Fingerprint(record.name), out var hash) && hash == Fingerprint(record.hash);
 
-    private static UInt128 Fingerprint(string text) => XxHash128.HashToUInt128(MemoryMarshal.AsBytes(text.AsSpan()));
+    public static UInt128 Fingerprint(string text) => XxHash128.HashToUInt128(MemoryMarshal.AsBytes(text.AsSpan()));
 }

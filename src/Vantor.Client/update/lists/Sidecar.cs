@@ -47,6 +47,16 @@ internal static class Sidecar
         }
     }
 
+    /// <summary>
+    /// Takes the sidecar's word back for a file that turned out damaged, though its sidecar still agrees: its bytes are checked
+    /// again the next time, and downloaded again when they are wrong.
+    /// </summary>
+    public static void Unpair(string file)
+    {
+        if (File.Exists(file) && File.Exists(PathOf(file)))
+            File.SetLastWriteTimeUtc(PathOf(file), File.GetLastWriteTimeUtc(file).AddSeconds(-1));
+    }
+
     // The system's own stamps are so coarse that two files written in a row often get the same one.
     private static void Pair(string file)
     {

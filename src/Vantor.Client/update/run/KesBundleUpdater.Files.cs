@@ -1,10 +1,14 @@
 using System.Collections;
+using System.Diagnostics;
+using Kes3;
 
 namespace Vantor;
 
 public partial class KesBundleUpdater
 {
     private const int TriesPerFile = 5;
+
+    private static readonly TimeSpan FrameBudget = TimeSpan.FromMilliseconds(8);
 
     /// <summary>The second half of the run: the remote list, the files that it changes, and the new local list.</summary>
     private IEnumerator UpdateFiles(VersionLine version)
@@ -23,7 +27,20 @@ public partial class KesBundleUpdater
             yield break;
         }
 
-        var plan = new UpdatePlan(api, remoteList);
+        var localList = UpdatePlan.TrustedLocalList(api);
+        var planning = Workers.Run(stop => Task.FromResult(new UpdatePlan(remoteList, localList, stop)));
+        while (!planning.IsCompleted)
+            yield return null;
+
+        if (planning.Exception is { } failure)
+        {
+            Fail("UPDATE_ERROR_VERVERIFY", failure.GetBaseException().ToString());
+            yield break;
+        }
+
+        var plan = planning.Result;
+        if (plan.Problem is { } problem)
+            Log.Warning(problem);
         var consent = Application.Reachability == Reachability.Wifi ? null : AskAboutCarrierData(version, plan);
         if (consent is not null)
             yield return consent;
@@ -59,10 +76,19 @@ public partial class KesBundleUpdater
 
     private IEnumerator CarryOut(UpdatePlan plan, KesUpdater updater)
     {
-        int count = plan.Files.Count;
+        int count = plan.Count;
         long downloaded = 0;
-        foreach (var (i, file) in plan.Files.Index())
+        var frame = Stopwatch.StartNew();
+        for (int i = 0; i < count; i++)
         {
+            // Files that are current take no request, and thousands of them must not hold up the screen.
+            if (frame.Elapsed > FrameBudget)
+            {
+                yield return null;
+                frame.Restart();
+            }
+
+            var file = plan[i];
             string sizes = $"{Ext.ToSizeString(downloaded)}/{Ext.ToSizeString(plan.TotalBytes)}";
             CallMessage(Format("UPDATING_FILE", $"  {i}/{count}({sizes})"));
             CallLeftSize(plan.TotalBytes - downloaded);
@@ -73,7 +99,10 @@ public partial class KesBundleUpdater
                 continue;
             }
 
-            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize: file.Size);
+            // Only a digest fixes the size; a file without one may have grown since the list was made.
+            long maxSize = BundleList.IsRealDigest(file.Hash) ? file.Size : Application.WebBodyLimit;
+            yield return updater.StartUpdate(file.Url, file.Path, file.Hash, useTimeStamp: false, maxSize);
+            frame.Restart();
             if (updater.hasError)
             {
                 OnError(Format("UPDATE_ERROR_DOWNLOAD", file.Name));

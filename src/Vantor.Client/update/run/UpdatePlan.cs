@@ -1,39 +1,81 @@
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Text;
 using Kes3;
 
 namespace Vantor;
 
-/// <summary>The files that a remote list makes it necessary to download.</summary>
+/// <summary>
+/// The files that a remote list makes it necessary to download. Only where each record begins is kept, so that a small list of
+/// millions of tiny records costs a few bytes for each; a file comes out of the list when its turn comes.
+/// </summary>
 internal sealed class UpdatePlan
 {
     private const string ScriptBundle = $"{LuaConst.LuaAssetBundleDir}/{LuaConst.LuaAssetBundleName}";
 
-    private readonly long totalBytes;
+    private readonly List<int> positions = [];
 
-    public UpdatePlan(IUpdaterRefector api, KesByteArray remoteList)
+    /// <summary>Compares the lists. It may take seconds, and so runs on a worker; it logs nothing, but keeps <see cref="Problem"/>.</summary>
+    /// <param name="localList">What <see cref="TrustedLocalList"/> gave.</param>
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was cancelled.</exception>
+    public UpdatePlan(KesByteArray remoteList, KesByteArray localList, CancellationToken stop = default)
     {
-        List<string> names = [], paths = [], hashes = [];
-        List<int> sizes = [];
         RemoteList = remoteList;
-        int count = api.GetNeedUpdateInfo(remoteList.Clone(), TrustedLocalList(api), names, paths, hashes, sizes, ref totalBytes);
-        IsValid = count >= 0 && IsSound(BundleList.Read(remoteList.Clone()));
-        Files = [.. names.Select((name, i) => new PlannedFile(name, paths[i], hashes[i], Math.Max(sizes[i], 0)))];
+        try
+        {
+            Problem = Survey(remoteList, stop, out var names);
+            if (Problem is not null)
+                return;
+
+            remoteList.Position = localList.Position = 0;
+            KesUpdaterRefector.EachOutdated(remoteList, localList, (position, record) =>
+            {
+                // A file listed twice is downloaded once.
+                if (names[ListIndex.Fingerprint(record.name)].First == position)
+                {
+                    positions.Add(position);
+                    TotalBytes += Math.Max(record.len, 0);
+                }
+            }, stop);
+        }
+        catch (Exception error) when (BundleList.IsFailure(error))
+        {
+            Problem = error.ToString();
+        }
+        finally
+        {
+            remoteList.Position = 0;
+        }
     }
 
     public KesByteArray RemoteList { get; }
 
     /// <summary>False when the list is damaged or unsafe.</summary>
-    public bool IsValid { get; }
+    public bool IsValid => Problem is null;
 
-    public IReadOnlyList<PlannedFile> Files { get; }
+    /// <summary>What is wrong with the list, for the log; null when it is sound.</summary>
+    public string? Problem { get; }
 
-    public long TotalBytes => totalBytes;
+    public int Count => positions.Count;
+
+    public long TotalBytes { get; private set; }
+
+    /// <summary>The file at a place in the plan. Main thread only, since it moves the list's cursor.</summary>
+    public PlannedFile this[int index]
+    {
+        get
+        {
+            var record = BundleList.ReadAt(RemoteList, positions[index]);
+            RemoteList.Position = 0;
+            return new PlannedFile(record.name, PatcherUtils.GetPersistentDataPath(record.name), record.hash, Math.Max(record.len, 0));
+        }
+    }
 
     /// <summary>
     /// The local list excuses only files that the update folder does not hold, and those resolve to the package. So a record is
     /// believed only where the package's list agrees: the file may have been deleted, or the package replaced, since.
     /// </summary>
-    private static KesByteArray TrustedLocalList(IUpdaterRefector api)
+    public static KesByteArray TrustedLocalList(IUpdaterRefector api)
     {
         try
         {
@@ -48,26 +90,37 @@ internal sealed class UpdatePlan
         }
     }
 
-    private static bool IsSound(IEnumerable<AssetInfoData> records)
+    /// <param name="names">For each name, a fingerprint of its hash and where its first record begins.</param>
+    /// <returns>Why the records cannot be downloaded, or null.</returns>
+    private static string? Survey(KesByteArray list, CancellationToken stop, out Dictionary<UInt128, FirstRecord> names)
     {
-        Dictionary<string, string> hashes = [];
-        foreach (var (name, hash) in records.Select(record => (record.name, record.hash)))
+        // A record takes at least 13 bytes, so the count is believed only as far as the bytes go.
+        list.Position = 0;
+        int capacity = list.BytesAvailable >= sizeof(int) ? Math.Clamp(list.ReadInt(), 0, list.Capacity / 13) : 0;
+        list.Position = 0;
+
+        names = new(capacity);
+        foreach (var (i, (position, record)) in BundleList.ReadPlaced(list).Index())
         {
+            if (i % 4096 == 0)
+                stop.ThrowIfCancellationRequested();
+
             // Other files may come without a digest, but code is never run unchecked.
-            if (!BundleList.IsRealDigest(hash) && name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
-                return Refuse($"gives {name} no digest");
-            if (!hashes.TryAdd(name, hash) && !hashes[name].Equals(hash, StringComparison.OrdinalIgnoreCase))
-                return Refuse($"gives {name} two hashes");
+            if (!BundleList.IsRealDigest(record.hash) && record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
+                return $"The server's bundle list gives {record.name} no digest.";
+
+            // Digests are compared without regard to case, as the downloader does.
+            var name = ListIndex.Fingerprint(record.name);
+            ulong hash = XxHash3.HashToUInt64(MemoryMarshal.AsBytes(record.hash.ToUpperInvariant().AsSpan()));
+            if (!names.TryAdd(name, new FirstRecord(hash, position)) && names[name].Hash != hash)
+                return $"The server's bundle list gives {record.name} two hashes.";
         }
 
-        return true;
-
-        static bool Refuse(string reason)
-        {
-            Log.Warning($"The server's bundle list {reason}.");
-            return false;
-        }
+        return null;
     }
+
+    /// <summary>Small, since a list may name millions of files.</summary>
+    private readonly record struct FirstRecord(ulong Hash, int First);
 }
 
 internal sealed record PlannedFile(string Name, string Path, string Hash, int Size)

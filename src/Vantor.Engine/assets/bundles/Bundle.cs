@@ -6,6 +6,7 @@ namespace Vantor.Engine;
 /// </summary>
 public sealed class Bundle
 {
+    private readonly string location;
     private readonly ZipReader archive;
     private readonly AssetStore store;
     private readonly Dictionary<string, Task<byte[]>> readsAhead = [];
@@ -13,6 +14,7 @@ public sealed class Bundle
     internal Bundle(string location, ZipReader archive)
     {
         var open = PerRun.Of<OpenBundles>();
+        this.location = location;
         Name = Path.GetFileName(location);
         this.archive = archive;
         store = new AssetStore(archive.Entries.Select(entry => entry.Name), Read, open);
@@ -21,6 +23,16 @@ public sealed class Bundle
     }
 
     public static IReadOnlyList<Bundle> All => PerRun.Of<OpenBundles>().Bundles;
+
+    /// <summary>
+    /// Told the location of a bundle that cannot be opened, or that has an asset which cannot be read, so that whatever vouched
+    /// for the file can take its word back.
+    /// </summary>
+    public static event Action<string>? DamageFound
+    {
+        add => PerRun.Of<OpenBundles>().DamageFound += value;
+        remove => PerRun.Of<OpenBundles>().DamageFound -= value;
+    }
 
     public string Name { get; }
 
@@ -83,6 +95,8 @@ public sealed class Bundle
         catch (Exception error) when (Location.IsReadError(error))
         {
             Log.Error($"The bundle \"{location}\" cannot be opened: {error.Message}");
+            if (location is not null)
+                PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
             return null;
         }
     }
@@ -105,6 +119,7 @@ public sealed class Bundle
         catch (ContentException error)
         {
             Log.Error($"In the bundle \"{Name}\": {error.Message}");
+            PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
             return null;
         }
     }
@@ -112,6 +127,8 @@ public sealed class Bundle
     private sealed class OpenBundles : IAssetResolver, IDisposable
     {
         public readonly List<Bundle> Bundles = [];
+
+        public Action<string>? DamageFound;
 
         public bool ToleratesMissing => true;
 

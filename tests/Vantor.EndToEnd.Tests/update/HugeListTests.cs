@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Text;
+
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>A small list that inflates to more than a million records, none of them of any use.</summary>
+public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
+{
+    private const int RecordCount = 1_491_300;
+    private const long MemoryBound = 600L << 20;
+
+    // Between two frames the main thread sleeps; a compare that held it would show as one long gap.
+    private static readonly TimeSpan GapBound = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan QuitBound = TimeSpan.FromSeconds(1);
+
+    public static TheoryData<string> Lists => ["one file over and over", "a different file each"];
+
+    [Theory]
+    [MemberData(nameof(Lists))]
+    public void The_screen_keeps_drawing_while_it_is_compared_and_the_client_stays_small(string list)
+    {
+        var listed = Serve(list);
+        using var client = Launch();
+        client.LimitMemory(MemoryBound);
+        using var gaps = new SleepWatch(client);
+        Assert.True(listed.Wait(ChildProcess.Patience), client.Output);
+        gaps.Start();
+        try
+        {
+            client.WaitForLine(list == "one file over and over" ? "playing first" : DialogOpens);
+        }
+        finally
+        {
+            Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
+        }
+
+        gaps.Stop();
+        Console.WriteLine($"{list}: a peak of {client.PeakMemory >> 20} MiB, frames at most {gaps.Longest.TotalMilliseconds:F0} ms apart");
+        Assert.InRange(gaps.Longest, TimeSpan.Zero, GapBound);
+    }
+
+    [Fact]
+    public void A_termination_during_the_compare_ends_the_client_at_once()
+    {
+        var listed = Serve("a different file each");
+        using var client = Launch();
+        client.LimitMemory(MemoryBound);
+        Assert.True(listed.Wait(ChildProcess.Patience), client.Output);
+        Thread.Sleep(300);
+
+        var clock = Stopwatch.StartNew();
+        client.Signal(ChildProcess.Terminate);
+        Assert.Equal(0, client.WaitForExit());
+        Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
+        Console.WriteLine($"the client ended {clock.Elapsed.TotalMilliseconds:F0} ms after SIGTERM");
+        Assert.InRange(clock.Elapsed, TimeSpan.Zero, QuitBound);
+    }
+
+    /// <returns>Set once the list has gone out.</returns>
+    private ManualResetEventSlim Serve(string list)
+    {
+        byte[] file = "the one file"u8.ToArray();
+        Server.Files["a"] = file;
+        Server.Files[FakeContentServer.ListName] = list == "one file over and over"
+            ? Pack(_ => "a", file.Length, Digest.Of(file))
+            : Pack(i => i.ToString("x6", System.Globalization.CultureInfo.InvariantCulture), 1, "");
+
+        var listed = new ManualResetEventSlim();
+        Server.Interfere = call =>
+        {
+            if (FakeContentServer.NameOf(call) == FakeContentServer.ListName)
+                listed.Set();
+            return null;
+        };
+        return listed;
+    }
+
+    private static byte[] Pack(Func<int, string> name, int size, string hash)
+    {
+        var packed = new MemoryStream();
+        using (var body = new BinaryWriter(new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true)))
+        {
+            body.Write(RecordCount);
+            for (int i = 0; i < RecordCount; i++)
+            {
+                Write(body, name(i));
+                body.Write(size);
+                Write(body, hash);
+            }
+        }
+
+        return packed.ToArray();
+
+        static void Write(BinaryWriter body, string text)
+        {
+            byte[] bytes = Encoding.UTF8.GetBytes(text);
+            body.Write(bytes.Length);
+            body.Write(bytes);
+        }
+    }
+}
