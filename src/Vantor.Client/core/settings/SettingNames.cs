@@ -19,6 +19,6 @@ public static class SettingNames
         "sdkBridge", "sdkCallbackObject", "sdkPublisherId", "sdkGameId", "sdkGameName", "sdkGameKey", "sdkSessionKey", "manifest",
         "sdkInitOutcome", "sdkLoginOutcome", "sdkPayOutcome", "attributionKey", "attributionData", "attributionOutcome",
         "storeReceiptKey", "storeCatalogue", "storeConnectOutcome", "storePurchaseOutcome", "advertSeconds", "advertShowOutcome",
-        "advertLoadOutcome", "notificationOutcome", "onlineServices",
+        "advertLoadOutcome", "notificationOutcome", "onlineServices", "updaterLanguage",
     };
 }
