@@ -78,7 +78,7 @@ public sealed class LocalServerTests : IDisposable
     }
 
     /// <summary>A port that is free, and the one after it too.</summary>
-    private static int FreePortPair()
+    internal static int FreePortPair()
     {
         while (true)
         {

@@ -20,6 +20,7 @@ public sealed class UpdateScreenTests : UpdateRig
         Run.Settings["onlineServices"] = "fail";
         OpenUntilDialog();
         Assert.Equal(KesGameBootString.GetStringByName("SERVER_MAINTENANCE_TITLE"), Dialog.titleText.Text);
+        Assert.Equal(KesGameBootString.GetStringByName("IN_UPDATE"), panel.progressMessageLabel!.Text);
 
         Server.Flags = "0,0";
         Click("Accept");
