@@ -97,47 +97,60 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
         player.Reads("ChatLine(Clone)/Bubble/Text", "Welcome back!");
     }
 
-    /// <summary>
-    /// Also: the warning about a missing name goes once one is typed. Coins that arrive during the login, on the title, are told
-    /// as coins bought in the lobby are.
-    /// </summary>
     [Fact]
-    public void APurchaseDeliveredDuringTheNextLoginIsTold()
+    public void TheWarningAboutAMissingNameGoesOnceOneIsTyped()
     {
-        using (var player = Launch(servers.EntryRoot))
-        {
-            player.Reaches("Title");
-            player.Clicks("Form/Start");
-            player.Reads("Controls/Status", "Please enter a name first.");
-            player.Types("Form/Name", Name);
-            player.Reads("Controls/Status", "");
-            player.Clicks("Form/Start");
-            player.Reaches("Lobby");
-            player.Clicks("ShopTab");
-            player.Reaches("Lobby/Shop");
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        player.Clicks("Form/Start");
+        player.Reads("Controls/Status", "Please enter a name first.");
+        player.Types("Form/Name", " ");
+        player.Reads("Controls/Status", "Please enter a name first.");
+        player.Presses("BackSpace");
+        player.Types("Form/Name", Name);
+        player.Reads("Controls/Status", "");
+    }
 
-            servers.Stop();
-            try
-            {
-                player.Clicks("Buy");
-                player.Reads("Toast/Text", "The purchase is waiting for the store.");
-                player.ClosesTheWindow();
-                player.SeesTheGameEnd();
-            }
-            finally
-            {
-                servers.Start();
-            }
+    /// <summary>Coins are told wherever they arrive: here in the arena, where the lobby's purse is not.</summary>
+    [Fact]
+    public void APurchaseDeliveredAwayFromTheLobbyIsTold()
+    {
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        LogsIn(player);
+        player.Clicks("ShopTab");
+        player.Reaches("Lobby/Shop");
+
+        servers.Stop();
+        try
+        {
+            player.Clicks("Buy");
+            player.Reads("Toast/Text", "The purchase is waiting for the store.");
+            player.Clicks("Controls/Arena");
+            player.Reaches("ArenaHud");
+        }
+        finally
+        {
+            servers.Start();
         }
 
-        using (var player = Launch(servers.EntryRoot))
-        {
-            player.Reaches("Title");
-            player.Clicks("Form/Start");
-            player.Reads("Toast/Text", "You received 500 coins.");
-            player.Reaches("Lobby");
-            player.Reads("Purse/Amount", "600");
-        }
+        player.WaitsFor("Coins: 600");
+        player.Reads("Toast/Text", "You received 500 coins.");
+    }
+
+    /// <summary>The update screen shows before any script has run, so it reads the language from where the title stored it.</summary>
+    [Fact]
+    public void TheLanguageChosenOnTheTitleIsStoredForTheNextUpdateScreen()
+    {
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        player.Clicks("Controls/Language");
+        player.Reads("Form/Start/Text", "踏上旅程");
+        AwaitStoredLanguage(SystemLanguage.Chinese);
+
+        player.Clicks("Controls/Language");
+        player.Reads("Form/Start/Text", "Begin the Journey");
+        AwaitStoredLanguage(SystemLanguage.English);
     }
 
     /// <summary>The id under which the local game server files an account, and so the folder of its chat.</summary>
@@ -164,6 +177,17 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
         for (long written = 0; written < HistoryBytes; written += block.Length)
             file.Write(block);
         file.Write(newest);
+    }
+
+    private void AwaitStoredLanguage(SystemLanguage language)
+    {
+        string stored = $"\"{KesGameBootString.LanguagePreference}\":\"{(int)language}\"";
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(data["preferences.json"]) && File.ReadAllText(data["preferences.json"]).Contains(stored, StringComparison.Ordinal)))
+        {
+            Assert.True(waited.Elapsed < ChildProcess.Patience, $"The preferences never held {stored}.");
+            Thread.Sleep(100);
+        }
     }
 
     private static byte[] Frame(Notice notice) => LoopbackListener.Frame(notice.ToByteArray());
