@@ -32,7 +32,7 @@ internal static class Game
                 Settings = settings.Values,
                 CommandLineSettings = settings.Overridden,
             };
-            hasStarted = Run(host, settings.FirstScene, options.Picture, signals);
+            hasStarted = Run(host, settings.FirstScene, options.Picture, options.Headless, signals);
             mustRelaunch = window.MustRelaunch && !signals.Received;
         }
 
@@ -42,13 +42,10 @@ internal static class Game
     }
 
     /// <returns>False when the first scene did not load, the boot failed or the picture failed; the log has said why.</returns>
-    private static bool Run(EngineHost host, string firstScene, string? picturePath, QuitSignals signals)
+    private static bool Run(EngineHost host, string firstScene, string? picturePath, bool headless, QuitSignals signals)
     {
         using var run = new EngineRun(host);
         Log.Written += TerminalLog.Write;
-
-        // A wrong value is refused here in one line, rather than wherever it is first read.
-        _ = (Application.Platform, Application.Reachability, Application.IsDevelopment);
 
         // So that the console has the lines of the boot, whenever the scripts come to open it.
         if (Application.IsDevelopment)
@@ -59,7 +56,10 @@ internal static class Game
 
         var picture = picturePath is null ? null : FirstScreenPicture.Take(picturePath);
         var loading = Scenes.Load(firstScene);
-        run.RunUntilQuit(() => signals.Received || loading.Error is not null);
+        // A picture shows the failure screen and then quits; off screen without one, nobody is there to press Quit.
+        bool endsWithBoot = headless && picture is null;
+        run.RunUntilQuit(() =>
+            signals.Received || loading.Error is not null || (endsWithBoot && StartupFailureScreen.Current is not null));
         return loading.Error is null && picture is not { HasFailed: true } && StartupFailureScreen.Current is null;
     }
 }

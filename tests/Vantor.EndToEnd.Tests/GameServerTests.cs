@@ -53,6 +53,7 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
 
         var reports = WaitForAll(client, sent);
         var during = reports.Where(report => report.Line >= floodStarts).ToList();
+        Assert.True(during.Count > 0, $"The client reported nothing while the flood lasted.\n{client.Output}");
         double slowest = during.Min(report => report.FrameRate);
         output.WriteLine($"{sent:N0} frames sent in {Flood.TotalSeconds} s; memory {quiet >> 20} MB quiet, {flooded >> 20} MB at most under the flood; "
             + $"{slowest:F1} frames a second at the slowest second, {during.Average(report => report.FrameRate):F1} on average");
@@ -63,8 +64,9 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         Assert.Equal(0, reports[^1].OutOfOrder);
     }
 
+    /// <summary>Two messages make the same error, which is told once.</summary>
     [Fact]
-    public void WhatArrivesAfterTheScriptsHaveClosedIsOneLogLineAnEvent()
+    public void WhatArrivesAfterTheScriptsHaveClosedIsOneLogLineAKindOfEvent()
     {
         using var client = Play($$"""
             function main()
@@ -81,7 +83,7 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         client.WaitForLine("Network.onDisconnected");
         static string Failed(string name) => $"error: LuaException: Lua function Network.{name} was not called: the Lua state is closed";
         Assert.Equal(
-            [Failed("OnMessage"), Failed("OnMessage"), Failed("onDisconnected")],
+            [Failed("OnMessage"), Failed("onDisconnected")],
             client.Lines.Where(line => line.Contains("Network.", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("   at ", StringComparison.Ordinal));
     }
@@ -182,10 +184,14 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         for (var watch = Stopwatch.StartNew(); ; Thread.Sleep(200))
         {
             var reports = client.Lines.Select((line, index) => Report.Parse(line, index)).OfType<Report>().ToList();
-            if (reports[^1].Handled == sent)
+            if (reports.Count > 0 && reports[^1].Handled == sent)
                 return reports;
             if (watch.Elapsed > Draining)
-                Assert.Fail($"{reports[^1].Handled:N0} of {sent:N0} frames were handled.\n{client.Output}");
+            {
+                Assert.Fail(reports.Count == 0
+                    ? $"The client reported nothing in {Draining.TotalSeconds} s.\n{client.Output}"
+                    : $"{reports[^1].Handled:N0} of {sent:N0} frames were handled.\n{client.Output}");
+            }
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Vantor.EndToEnd.Tests;
@@ -18,7 +17,7 @@ public sealed class LocalServerTests : IDisposable
     [Fact]
     public void A_player_who_lost_the_servers_is_back_online_when_they_return_on_their_ports()
     {
-        int port = FreePortPair();
+        int port = FreePorts.Pair();
         var servers = Serve(port);
         try
         {
@@ -75,28 +74,5 @@ public sealed class LocalServerTests : IDisposable
         var servers = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
         servers.WaitForLine("Serving ");
         return servers;
-    }
-
-    /// <summary>A port that is free, and the one after it too.</summary>
-    internal static int FreePortPair()
-    {
-        while (true)
-        {
-            using var first = new TcpListener(IPAddress.Loopback, 0);
-            first.Start();
-            int port = ((IPEndPoint)first.LocalEndpoint).Port;
-            if (port == IPEndPoint.MaxPort)
-                continue;
-
-            try
-            {
-                using var second = new TcpListener(IPAddress.Loopback, port + 1);
-                second.Start();
-                return port;
-            }
-            catch (SocketException)
-            {
-            }
-        }
     }
 }

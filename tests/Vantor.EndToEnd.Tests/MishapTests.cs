@@ -6,7 +6,7 @@ namespace Vantor.EndToEnd.Tests;
 public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
 {
     [Theory]
-    [InlineData("function main() nothing() end", "main.lua:1: in function", "did not reach its first screen")]
+    [InlineData("function main() nothing() end", "Assets/Lua/main.lua:1: in function", "did not reach its first screen")]
     [InlineData("require('missing.Module')", "module 'missing.Module' not found", "did not reach its first screen")]
     [InlineData("function main() Task.Start(function() Task.Wait() nothing() end) end", "'nothing'", "with the errors above")]
     public void AScriptErrorIsShownWithItsPlaceAndFailsThePicture(string script, string place, string verdict)
@@ -42,6 +42,39 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
             display.Press(way);
 
         Assert.Equal(1, client.WaitForExit());
+    }
+
+    [Fact]
+    public void AFailedBootOffScreenEndsWithAFailure()
+    {
+        Publish(Game.Pack("faulty", "require('missing.Module')"));
+        using var client = Launch();
+
+        Assert.Equal(1, client.WaitForExit());
+        Assert.Contains("module 'missing.Module' not found", client.Output);
+    }
+
+    [Fact]
+    public void AGameModuleIsLookedForAmongTheGamesScriptsAloneAndNamedAsTheProjectHoldsIt()
+    {
+        // A folder of the machine's that Lua searches: the framework's packages may come from there, the game's modules never.
+        Data.Write("machine/missing/Module.lua", "printWarning('stood in')");
+        Publish(Game.Pack("faulty", "require('socket.url')\nrequire('platform.Events')\nrequire('missing.Module')"));
+        using var client = Launch(null, [("SDL_AUDIO_DRIVER", "dummy"), ("LUA_PATH", Data["machine"] + "/?.lua;;")]);
+
+        Assert.Equal(1, client.WaitForExit());
+        string failure = client.Output[client.Output.IndexOf("error: ", StringComparison.Ordinal)..];
+        string[] lines =
+        [
+            "error: LuaException: Assets/Lua/main.lua:3: module 'missing.Module' not found:",
+            "\tno field package.preload['missing.Module']",
+            "\tno script 'Assets/Lua/app/missing/Module.lua'",
+            "\tno script 'Assets/Lua/3rd/missing/Module.lua'",
+            "\tno script 'Assets/Lua/missing/Module.lua'",
+            "stack traceback:",
+        ];
+        Assert.StartsWith(string.Join('\n', lines), failure, StringComparison.Ordinal);
+        Assert.DoesNotContain("stood in", client.Output);
     }
 
     [Fact]

@@ -52,13 +52,46 @@ public sealed class VerificationAnswerTests : UpdateRoad
         Publish(Game.Pack("logs-in", LogsIn));
         using var client = Launch();
 
-        client.WaitForLine("first login failed e");
+        client.WaitForLine("first login failed The login answer names no account.");
         client.WaitForLine("second login Ann");
         Assert.Single(Server.Http.Calls, call => call.Path == "/login");
         Assert.Equal(
-            ["MoskEvent mosk_login, failed, e", "MoskEvent mosk_login, succeed, Ann"],
+            ["MoskEvent mosk_login, failed, The login answer names no account.", "MoskEvent mosk_login, succeed, Ann"],
             client.Lines.Where(line => line.Contains("mosk_login", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.Contains("***", StringComparison.Ordinal));
+    }
+
+    /// <summary>A server that quotes the form back shows where the session could leak.</summary>
+    [Theory]
+    [InlineData("SECRETSESSION=", "SECRETSESSION")]
+    [InlineData("e=Ann", "e")]
+    public void Every_login_answer_with_an_equals_sign_is_posted_and_its_session_stays_out_of_the_log(string answer, string session)
+    {
+        Server.Interfere = call => call.Path == "/login" ? new HttpReply(call.Body, 403) : null;
+        Publish(Game.Pack("answers", $$"""
+            local Events = require("platform.Events")
+
+            function main()
+                Events:once("mosk_login", function(verdict) printWarning("login " .. verdict) end)
+                Task.Start(function()
+                    while not Scenes.Find("SDKEvents") do Task.Wait() end
+                    Scenes.Find("SDKEvents"):CallByName("onMoskLoginSucceed", "{{answer}}")
+                end)
+            end
+            """));
+        using var client = Launch();
+
+        client.WaitForLine("login failed");
+        string form = $"sessionid={session}&accountid={answer.Split('=')[1]}";
+        Assert.Equal(form, Assert.Single(Server.Http.Calls, call => call.Path == "/login").Text);
+
+        // Its own check's lines are masked wherever the session stands, even inside a word; no other line is.
+        string quoted = "403 " + form.Replace(session, "***", StringComparison.Ordinal);
+        string[] checks = [$"Verify Login Response: {quoted}", $"MoskEvent mosk_login, failed, {quoted}"];
+        Assert.Equal(checks, client.Lines.Where(line => line.Contains("Login Response", StringComparison.Ordinal) || line.Contains("mosk_login", StringComparison.Ordinal)));
+        Assert.DoesNotContain(client.Lines.Except(checks), line => line.Contains("***", StringComparison.Ordinal));
+        if (session.Length > 1)
+            Assert.DoesNotContain(client.Lines, line => line.Contains(session, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -28,6 +28,9 @@ public sealed class TestRun : IDisposable
             PackagePath = Folder["package.zip"],
             PersistentPath = Directory.CreateDirectory(Folder["data"]).FullName,
             Settings = Settings,
+
+            // A test counts the errors that it causes, each one.
+            RepeatedErrorQuiet = TimeSpan.Zero,
         };
         Host = adjust?.Invoke(host) ?? host;
         Start();

@@ -8,6 +8,7 @@ namespace Vantor.Benchmarks;
 public class ChatLogBenchmarks
 {
     private const int Partner = 9;
+    private const int DamagedPartner = 10;
 
     // About what the sample stores for one lobby line.
     private static readonly CChatMsg Message = new(
@@ -31,9 +32,16 @@ public class ChatLogBenchmarks
         // Copies of the one record, since writing them one by one is what is measured.
         path = $"{CChatMsgStorage.folderNameWithID}/msg_{Partner}";
         record = File.ReadAllBytes(path);
-        using var file = File.Create(path);
-        for (int i = 0; i < Messages; i++)
-            file.Write(record);
+        using (var file = File.Create(path))
+        {
+            for (int i = 0; i < Messages; i++)
+                file.Write(record);
+        }
+
+        // The same history with the length of its fifth record broken, so that reading has to find where the records go on.
+        byte[] history = File.ReadAllBytes(path);
+        history[(4 * record.Length) + 19] ^= 0x40;
+        File.WriteAllBytes($"{CChatMsgStorage.folderNameWithID}/msg_{DamagedPartner}", history);
     }
 
     [GlobalCleanup]
@@ -52,4 +60,7 @@ public class ChatLogBenchmarks
 
     [Benchmark]
     public int Read() => CChatMsgStorage.ReadFile(Partner).Count;
+
+    [Benchmark]
+    public int ReadPastABrokenLength() => CChatMsgStorage.ReadFile(DamagedPartner).Count;
 }

@@ -14,13 +14,13 @@ public sealed partial class ResManager
 
     public string GetDataPath() => ResUtils.GetDataPath();
 
-    public string GetStreamingPath() => ResUtils.GetStreamingPath();
+    public string? GetStreamingPath() => ResUtils.GetStreamingPath();
 
     public string GetDataFilePath(string file) => ResUtils.GetDataFilePath(file);
 
-    public string GetStreamingFilePath(string file) => ResUtils.GetStreamingFilePath(file);
+    public string? GetStreamingFilePath(string file) => ResUtils.GetStreamingFilePath(file);
 
-    public string GetRealPath(string file) => ResUtils.GetRealPath(file);
+    public string? GetRealPath(string file) => ResUtils.GetRealPath(file);
 
     public bool IsFileExistInPersistentPath(string file) => ResUtils.IsFileExistInPersistentPath(file);
 

@@ -6,28 +6,22 @@ public static class ResUtils
     public const string File_Prefix = "file:///";
     public const string File_AB_Suffix = "ab";
 
-    public static string GetRuntimePlatformString() => PerRun.Of<State>().s_Platform ??= Application.Platform switch
-    {
-        PlatformKind.Android => AppConst.android,
-        PlatformKind.Ios => AppConst.ios,
-        PlatformKind.Windows or PlatformKind.WindowsEditor => AppConst.win,
-        var other => other.ToString().ToLowerInvariant(),
-    };
+    public static string GetRuntimePlatformString() => PatcherUtils.GetRuntimePlatformString();
 
     /// <summary>The update folder: the one that the update fills, so that its platform folder is the update's.</summary>
     public static string GetDataPath() => $"{PatcherUtils.PlatformFolder()}/{ResConst.s_binaryVersion}";
 
-    /// <summary>The location of the package's platform folder.</summary>
-    public static string GetStreamingPath() => $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}";
+    /// <summary>The location of the package's platform folder; null where the package keeps no files for the platform.</summary>
+    public static string? GetStreamingPath() => PlatformLayout.Current.PackagePath;
 
     public static string GetDataFilePath(string file) => $"{GetDataPath()}/{file}";
 
-    public static string GetStreamingFilePath(string file) => $"{GetStreamingPath()}/{file}";
+    public static string? GetStreamingFilePath(string file) => GetStreamingPath() is { } folder ? $"{folder}/{file}" : null;
 
     public static bool IsFileExistInPersistentPath(string file) => File.Exists(GetDataFilePath(file));
 
     /// <summary>The update folder's copy of a file where there is one, else the location of the package's.</summary>
-    public static string GetRealPath(string file) =>
+    public static string? GetRealPath(string file) =>
         IsFileExistInPersistentPath(file) ? GetDataFilePath(file) : GetStreamingFilePath(file);
 
     /// <summary>The type to load from a bundle: a component comes with its template.</summary>
@@ -74,10 +68,5 @@ public static class ResUtils
         return true;
 
         static char Fold(char letter) => char.IsAsciiLetterLower(letter) ? char.ToUpperInvariant(letter) : letter;
-    }
-
-    private sealed class State
-    {
-        public string? s_Platform;
     }
 }

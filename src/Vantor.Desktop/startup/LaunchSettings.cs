@@ -5,17 +5,13 @@ namespace Vantor.Desktop;
 /// <summary>The package's settings with the command line's over them, for use before the engine runs.</summary>
 internal sealed class LaunchSettings
 {
-    private const int LargestSide = 8192;
-
-    /// <summary>Those that only the desktop reads.</summary>
-    private static readonly string[] OwnNames = ["title", "width", "height", "firstScene"];
-
     private readonly HashSet<string> overridden = new(StringComparer.Ordinal);
 
     /// <exception cref="StartupException">The command line names a setting that nothing reads.</exception>
+    /// <exception cref="ContentException">A known setting has a value that it cannot take.</exception>
     public LaunchSettings(Dictionary<string, string> packaged, IEnumerable<(string Name, string Value)> overrides)
     {
-        var known = new HashSet<string>([.. SettingNames.Framework, .. OwnNames, .. packaged.Keys], StringComparer.Ordinal);
+        var known = new HashSet<string>([.. SettingNames.Framework, .. packaged.Keys], StringComparer.Ordinal);
         Values = packaged;
         foreach (var (name, value) in overrides)
         {
@@ -28,6 +24,8 @@ internal sealed class LaunchSettings
             Values[name] = value;
             overridden.Add(name);
         }
+
+        Check();
     }
 
     public Dictionary<string, string> Values { get; }
@@ -48,10 +46,19 @@ internal sealed class LaunchSettings
         "vantor",
         Path.GetFileName(Values.GetValueOrDefault("identifier", "")).Trim('.'));
 
+    /// <summary>Checked before anything reads it.</summary>
     private int Side(string name, int fallback) =>
-        !Values.TryGetValue(name, out string? text) ? fallback
-        : int.TryParse(text, CultureInfo.InvariantCulture, out int pixels) && pixels is >= 1 and <= LargestSide ? pixels
-        : throw Settings.Invalid(name, overridden.Contains(name) ? text : null, $"must be a number of pixels from 1 to {LargestSide}");
+        Values.TryGetValue(name, out string? text) ? int.Parse(text, CultureInfo.InvariantCulture) : fallback;
+
+    /// <summary>Every known setting's value, wherever it came from, so that a wrong one is refused at start in one line.</summary>
+    private void Check()
+    {
+        foreach (var (name, value) in Values)
+        {
+            if (SettingNames.Rules.TryGetValue(name, out var rule) && rule.ProblemOf(value) is { } problem)
+                throw Settings.Invalid(name, overridden.Contains(name) ? value : null, problem);
+        }
+    }
 
     /// <summary>The fewest letters to add, drop or change, with case counting as half a change.</summary>
     private static string Nearest(string name, IEnumerable<string> known) =>

@@ -6,9 +6,9 @@ public static class Application
     /// <summary>The name of the package's read-only asset folder.</summary>
     public const string AssetFolder = "assets";
 
-    public static PlatformKind Platform => Settings.GetEnum("platform", PlatformKind.Android);
+    public static PlatformKind Platform => PlatformLayout.Current.Kind;
 
-    public static bool IsEditor => Platform is PlatformKind.WindowsEditor or PlatformKind.MacEditor;
+    public static bool IsEditor => PlatformLayout.Current.IsEditor;
 
     public static bool IsDevelopment => Settings.GetBool("development");
 

@@ -30,6 +30,9 @@ public sealed record EngineHost
 
     public required IReadOnlyDictionary<string, string> Settings { get; init; }
 
+    /// <summary>How long an error that keeps coming is held back once told; zero tells each one.</summary>
+    public TimeSpan RepeatedErrorQuiet { get; init; } = RepeatedErrors.Quiet;
+
     /// <summary>The names among <see cref="Settings"/> whose values the command line gave, so that their faults say so.</summary>
     public IReadOnlySet<string> CommandLineSettings { get; init; } = new HashSet<string>();
 }

@@ -6,9 +6,6 @@ namespace Vantor.Engine;
 /// </summary>
 internal static class WebLinks
 {
-    /// <summary>Longer addresses are cut in the log line, which a hostile one would otherwise flood.</summary>
-    private const int LoggedLength = 200;
-
     /// <summary>Only web pages: http or https, with a host. The text must start with its scheme, so an opener never reads an option.</summary>
     public static bool IsSafe(string? url) =>
         url is { Length: > 0 }
@@ -23,17 +20,6 @@ internal static class WebLinks
         if (IsSafe(url))
             shell.OpenUrl(url!);
         else
-            Log.Warning($"Not opened, since only http and https links are: \"{Printable(url)}\"");
-    }
-
-    private static string Printable(string? url)
-    {
-        string text = url ?? "";
-        string shown = text.Length > LoggedLength ? text[..LoggedLength] + "…" : text;
-        return string.Create(shown.Length, shown, static (span, source) =>
-        {
-            for (int i = 0; i < span.Length; i++)
-                span[i] = char.IsControl(source[i]) ? '?' : source[i];
-        });
+            Log.Warning($"Not opened, since only http and https links are: \"{LoggedText.Of(url)}\"");
     }
 }

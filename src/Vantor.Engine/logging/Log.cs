@@ -1,6 +1,6 @@
 namespace Vantor.Engine;
 
-/// <summary>The engine's console. Any thread may write to it.</summary>
+/// <summary>The engine's console. Any thread may write to it. An error that repeats is held back (<see cref="Repeats"/>).</summary>
 public static class Log
 {
     private static State Current => PerRun.Of<State>();
@@ -21,20 +21,38 @@ public static class Log
     public static void Exception(Exception error, EngineObject? context = null)
     {
         string trace = error.InnerException is { } cause ? $"{error.StackTrace}\nCaused by {cause}" : error.StackTrace ?? "";
-        Current.Publish(new LogEntry(LogKind.Exception, $"{error.GetType().Name}: {error.Message}", trace, context));
+        string text = $"{error.GetType().Name}: {error.Message}";
+        if (Repeats.ShouldTell(trace, text, out string told))
+            Current.Publish(new LogEntry(LogKind.Exception, told, ReferenceEquals(told, text) ? trace : "", context));
     }
 
     public static void Write(LogKind kind, string text, EngineObject? context = null)
     {
-        var state = Current;
-        state.Publish(new LogEntry(kind, text, state.Traced[(int)kind] ? Environment.StackTrace : "", context));
+        if (kind < LogKind.Error)
+            WriteAsIs(kind, text, context);
+        else if (Repeats.ShouldTell(null, text, out string told))
+            WriteAsIs(kind, told, context, isTracedIfOn: ReferenceEquals(told, text));
     }
+
+    /// <summary>Writes a line without the check of <see cref="Repeats"/>, for a writer that has made it itself.</summary>
+    public static void WriteAsIs(LogKind kind, string text, EngineObject? context = null) => WriteAsIs(kind, text, context, isTracedIfOn: true);
+
+    /// <summary>The errors told lately, shared by every writer so that one error is counted once.</summary>
+    public static RepeatedErrors Repeats => Current.Repeats;
 
     /// <summary>Whether lines of a kind record where they were written. Errors and assertions do from the start.</summary>
     public static void SetStackTraces(LogKind kind, bool on) => Current.Traced[(int)kind] = on;
 
+    private static void WriteAsIs(LogKind kind, string text, EngineObject? context, bool isTracedIfOn)
+    {
+        var state = Current;
+        state.Publish(new LogEntry(kind, text, isTracedIfOn && state.Traced[(int)kind] ? Environment.StackTrace : "", context));
+    }
+
     private sealed class State
     {
+        public readonly RepeatedErrors Repeats = new(EngineRun.HostIfRunning?.RepeatedErrorQuiet);
+
         public readonly bool[] Traced = [.. Enum.GetValues<LogKind>().Select(kind => kind is LogKind.Assertion or LogKind.Error)];
 
         public event Action<LogEntry>? Written;

@@ -21,6 +21,8 @@ public sealed class EngineRun : IDisposable
 
     internal static EngineHost Host => host ?? throw new InvalidOperationException("The engine is not running.");
 
+    internal static EngineHost? HostIfRunning => host;
+
     /// <summary>Runs frames until the application quits, or the host has a reason of its own to stop.</summary>
     public void RunUntilQuit(Func<bool>? mustStop = null)
     {

@@ -30,15 +30,30 @@ public class LuaFileLoader
     }
 
     /// <summary>The first file that the search paths lead to, else the library's file of that name, else null.</summary>
-    public virtual byte[]? ReadFile(string fileName)
+    public virtual byte[]? ReadFile(string fileName) => Find(fileName)?.Source;
+
+    /// <summary>What <see cref="ReadFile"/> reads, with its place: its path below the search folder that it was found in.</summary>
+    public virtual LuaScript? Find(string fileName)
     {
         string file = WithExtension(fileName);
-        string? found = searchPaths
-            .Where(pattern => pattern.Contains('?'))
-            .Select(pattern => pattern.Replace("?", file[..^Extension.Length]))
-            .FirstOrDefault(File.Exists);
-        return found != null ? File.ReadAllBytes(found) : LuaLibrary.Read(file);
+        foreach (string pattern in Patterns)
+        {
+            string path = pattern.Replace("?", file[..^Extension.Length]);
+            if (File.Exists(path))
+                return new LuaScript(File.ReadAllBytes(path), path[pattern.IndexOf('?')..]);
+        }
+
+        return LuaLibrary.Read(file) is { } library ? new LuaScript(library, file) : null;
     }
+
+    /// <summary>The places where a script of that name is looked for, for a message that says it is in none of them.</summary>
+    public virtual IEnumerable<string> PlacesFor(string fileName)
+    {
+        string file = WithExtension(fileName);
+        return Patterns.Select(pattern => pattern.Replace("?", file[..^Extension.Length])).DefaultIfEmpty(file);
+    }
+
+    private IEnumerable<string> Patterns => searchPaths.Where(pattern => pattern.Contains('?'));
 
     protected static string WithExtension(string fileName) =>
         fileName.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) ? fileName : fileName + Extension;

@@ -16,6 +16,13 @@ public sealed record NativeModule(string Name, string File, string Opener, strin
 
     public static NativeModule SafeJson { get; } = new("cjson.safe", "cjson", "luaopen_cjson_safe", "lua-cjson");
 
+    /// <summary>
+    /// The first names of every module that the system's packages put in the machine's Lua folders: these modules, their parts
+    /// and the Lua files that come with them. Only they are looked for there.
+    /// </summary>
+    public static IReadOnlyList<string> InstalledFamilies { get; } =
+        ["socket", "mime", "ltn12", "lpeg", "re", "cjson", "compat53", "jit"];
+
     public void Open(LuaState state) => Install(state, BridgeFunction.OpenNativeModule);
 
     /// <summary>Has the module opened by the first <c>require</c> of it.</summary>

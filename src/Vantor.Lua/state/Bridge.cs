@@ -61,7 +61,14 @@ internal sealed class Bridge
         lua.PushFunction("stack check", static lua => lua.Return(RuntimeHelpers.TryEnsureSufficientExecutionStack()));
         lua.PushFunction("require", CompileModule);
         lua.PushFunction("print", Print);
-        lua.Call(6, 0);
+        lua.PushTable();
+        foreach (string family in NativeModule.InstalledFamilies)
+        {
+            lua.Push(true);
+            lua.SetField(-2, family);
+        }
+
+        lua.Call(7, 0);
     }
 
     private static int DescribeObject(LuaStack lua) => lua.Return(lua.State.Objects.Find(lua, 1)?.ToString() ?? lua.Describe(1));
@@ -69,10 +76,11 @@ internal sealed class Bridge
     private static int CompileModule(LuaStack lua)
     {
         string file = lua.Read<string>(1).Replace('.', '/') + ".lua";
-        if (LuaFileLoader.Current.ReadFile(file) is not { } source)
-            return lua.Return($"\n\tno script '{file}'");
+        var loader = LuaFileLoader.Current;
+        if (loader.Find(file) is not { } script)
+            return lua.Return(string.Concat(loader.PlacesFor(file).Select(place => $"\n\tno script '{place}'")));
 
-        lua.Load(source, $"@{file}");
+        lua.Load(script.Source, $"@{script.Place}");
         return 1;
     }
 

@@ -125,7 +125,9 @@ public sealed partial class LuaState : IDisposable
 
     /// <summary>Runs a script that the current loader finds, and answers what it returns.</summary>
     public object?[] DoFile(string name) =>
-        Run(LuaFileLoader.Current.ReadFile(name) ?? throw new LuaException($"cannot open {name}: no such script"), $"@{name}");
+        LuaFileLoader.Current.Find(name) is { } script
+            ? Run(script.Source, $"@{script.Place}")
+            : throw new LuaException($"cannot open {name}: no such script");
 
     /// <summary>Runs a text as a chunk, and answers what it returns.</summary>
     public object?[] DoString(string source, string chunkName = "chunk") => Run(Encoding.UTF8.GetBytes(source), $"={chunkName}");

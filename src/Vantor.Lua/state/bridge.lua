@@ -2,10 +2,10 @@
 local ffi = require("ffi")
 
 -- Scripts may replace any of these.
-local error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage =
-    error, next, pcall, rawget, rawset, select, setmetatable, tonumber, tostring, type, unpack, collectgarbage
-local concat, find, format, gsub, traceback, getinfo =
-    table.concat, string.find, string.format, string.gsub, debug.traceback, debug.getinfo
+local error, next, pcall, rawget, rawset, select, setmetatable, getmetatable, tonumber, tostring, type, unpack, collectgarbage =
+    error, next, pcall, rawget, rawset, select, setmetatable, getmetatable, tonumber, tostring, type, unpack, collectgarbage
+local concat, find, format, gsub, match, traceback, getinfo =
+    table.concat, string.find, string.format, string.gsub, string.match, debug.traceback, debug.getinfo
 local globals, loaded = _G, package.loaded
 
 local bridge = {}
@@ -112,7 +112,7 @@ local function failAs(name, problem)
     error(problem, 3)
 end
 
-local setFinalizer, setMetatype, setAnyMetatable = ffi.gc, ffi.metatype, debug.setmetatable
+local setFinalizer, setMetatype, setAnyMetatable, getAnyMetatable = ffi.gc, ffi.metatype, debug.setmetatable, debug.getmetatable
 
 function ffi.gc(cdata, finalizer)
     local ok, result = pcall(setFinalizer, cdata, guarded(finalizer))
@@ -134,15 +134,48 @@ function ffi.metatype(ctype, metatable)
     return result
 end
 
--- A userdata's finalizer is looked up when it runs, so its own metatable must hold the guard.
+-- A userdata's finalizer is looked up when it runs, so its metatable itself must hold the guard. One assigned later lands in an
+-- empty field, which a metatable of the metatable sees; one that replaces a finalizer is unseen, as rawset is.
+local function storeGuarded(metatable, key, value)
+    if key == "__gc" then value = guarded(value) end
+    rawset(metatable, key, value)
+end
+
+local guardsFinalizers = { __newindex = storeGuarded }
+
+-- The metatables of the libraries' userdata, files among them, hold finalizers of their own, which an assignment would replace
+-- unseen. So scripts get a stand-in for each, which reads through to it and puts what is assigned into it, a finalizer guarded.
+local givenByScripts, standIns, standsFor =
+    setmetatable({}, { __mode = "k" }), setmetatable({}, { __mode = "k" }), setmetatable({}, { __mode = "k" })
+
+local function standInFor(metatable)
+    local standIn = standIns[metatable]
+    if standIn then return standIn end
+    standIn = setmetatable({}, {
+        __index = metatable,
+        __newindex = function(_, key, value) storeGuarded(metatable, key, value) end,
+    })
+    standIns[metatable], standsFor[standIn] = standIn, metatable
+    return standIn
+end
+
 function debug.setmetatable(value, metatable)
+    metatable = standsFor[metatable] or metatable
     if type(value) == "userdata" and type(metatable) == "table" then
         local finalizer = rawget(metatable, "__gc")
         if finalizer ~= nil then rawset(metatable, "__gc", guarded(finalizer)) end
+        if getAnyMetatable(metatable) == nil then setAnyMetatable(metatable, guardsFinalizers) end
+        givenByScripts[metatable] = true
     end
     local ok, result = pcall(setAnyMetatable, value, metatable)
     if not ok then failAs("setmetatable", result) end
     return result
+end
+
+function _G.getmetatable(value)
+    local metatable = getmetatable(value)
+    if type(value) ~= "userdata" or type(metatable) ~= "table" or givenByScripts[metatable] then return metatable end
+    return standInFor(metatable)
 end
 
 -- What C# asks for under protection ----------------------------------------------------------------------------------------
@@ -365,10 +398,20 @@ local function printer(write, kind)
     end
 end
 
-function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write)
+-- The machine's Lua folders answer only for the modules of the packages that the framework installs. A game's own module is
+-- looked for in the game's scripts alone, so that no file of the machine stands in for a missing one, nor fills its message.
+local function installedOnly(searcher, families)
+    return function(name)
+        if families[match(name, "^[^.]*")] then return searcher(name) end
+    end
+end
+
+function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compileModule, write, installedFamilies)
     findMember, findType, describeObject, hasNativeStack, writeLine = memberFinder, typeFinder, describer, stackChecker, write
     string.gsub = bounded(string.gsub)
-    table.insert(package.loaders, 2, compileModule)
+    local searchers = package.loaders
+    for i = 2, #searchers do searchers[i] = installedOnly(searchers[i], installedFamilies) end
+    table.insert(searchers, 2, compileModule)
 
     print, printWarning, printError = printer(write, "Info"), printer(write, "Warning"), printer(write, "Error")
 

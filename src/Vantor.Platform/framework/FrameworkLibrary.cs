@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Vantor.Platforms;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Vantor.Platforms;
 /// </summary>
 public static class FrameworkLibrary
 {
+    /// <summary>The most that one profile file holds.</summary>
+    public const long ProfileLimit = 1 << 20;
+
     private static State Current => PerRun.Of<State>();
 
     public static void LibFrameworkInit(string rootPath, string tablePath)
@@ -39,15 +44,19 @@ public static class FrameworkLibrary
         {
             state.CloseProfiles();
             if (state.Root is { } root)
-                state.Profiles = [.. fileNames.Select(name => new AppendOnlyFile(Path.Combine(root, name)))];
+                state.Profiles = [.. fileNames.Select(name => new AppendOnlyFile(Path.Combine(root, name), ProfileLimit))];
         }
     }
 
+    /// <summary>Appends to a profile file until it reaches <see cref="ProfileLimit"/>, then says that the rest was cut.</summary>
     public static void ProfilerWrite(int fd, ReadOnlySpan<byte> log)
     {
         var state = Current;
         lock (state.Gate)
-            state.Profiles.ElementAtOrDefault(fd)?.Append(log);
+        {
+            if (state.Profiles.ElementAtOrDefault(fd) is { IsFull: false } file && !file.Append(log))
+                file.Seal(Encoding.UTF8.GetBytes($"The rest of this run's profile is cut: the file has reached {ProfileLimit >> 20} MiB.\n"));
+        }
     }
 
     /// <summary>The row with an id, or zero.</summary>

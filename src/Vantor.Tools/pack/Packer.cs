@@ -1,5 +1,3 @@
-using Vantor.Lua;
-
 namespace Vantor.Tools;
 
 /// <summary>
@@ -17,10 +15,12 @@ public static class Packer
     {
         using var project = Project.Open(projectFolder);
         var bundles = BundleSet.Plan(project);
+        var scripts = ScriptBundle.Gather(project);
+        BehaviourScripts.Check(project, scripts);
 
         using var output = new Output(outputFolder);
         bundles.Write(output);
-        AddScripts(project, output);
+        scripts.Write(project, output);
         AddVideos(project, output);
         Banks.Write(project, output);
         Databases.Write(project, output);
@@ -28,26 +28,6 @@ public static class Packer
         var installed = output.Records.Where(record => project.IsInstalled(record.name)).ToList();
         output.Publish(PackageEntries(project, output, installed));
         return (output.Records.Count, installed.Count);
-    }
-
-    /// <summary>The loader reads the tree of its process's width; as source text, the scripts are the same in both.</summary>
-    /// <exception cref="AggregateException">Scripts do not compile.</exception>
-    private static void AddScripts(Project project, Output output)
-    {
-        var scripts = new Dictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
-        foreach (string file in LuaLibrary.Files)
-            scripts[file] = LuaLibrary.Read(file)!;
-        var own = project.FilesIn(project.Config.script).Select(file => (file.Path, file.Name, Source: project.Read(file.Path))).ToList();
-        ScriptCheck.Compile(own.Select(script => (script.Path, script.Source)));
-        foreach (var (_, name, source) in own)
-            scripts[name] = source;
-
-        output.Add(
-            project.OutputName(project.Config.absScriptOutterPath, LuaConst.LuaAssetBundleName),
-            ZipWriter.Bundle(
-                from root in new[] { LuaConst.LuaStreamDir, LuaConst.Lua64StreamDir }
-                from script in scripts
-                select ($"{root}/{script.Key}{LuaConst.LuaBytesEx}", script.Value)));
     }
 
     private static void AddVideos(Project project, Output output)

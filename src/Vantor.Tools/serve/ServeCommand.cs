@@ -37,7 +37,7 @@ internal static class ServeCommand
 
         try
         {
-            await using var servers = await LocalServers.StartAsync(content, port, Console.WriteLine, settings);
+            await using var servers = await LocalServers.StartAsync(content, port, line => Console.WriteLine(PrintableText.Escape(line)), settings);
             Console.WriteLine($"Serving {output} at {servers.EntryRoot}");
             await servers.WaitForShutdownAsync();
             return 0;

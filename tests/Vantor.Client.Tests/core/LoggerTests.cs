@@ -4,7 +4,7 @@ namespace Vantor.Tests;
 
 public sealed class LoggerTests : IDisposable
 {
-    private readonly TestRun run = new();
+    private readonly TestRun run = new(host => host with { RepeatedErrorQuiet = RepeatedErrors.Quiet });
 
     public LoggerTests()
     {
@@ -29,6 +29,33 @@ public sealed class LoggerTests : IDisposable
         Assert.Equal(["[Shop][Warning] closed", "[商店][Error] 打烊", "EngineLog 传入了错误的Level级别 7"], run.Log.Select(line => line.Text));
         Assert.Equal(["[Warning][Shop] closed", "[Error][商店] 打烊"], FileLines);
         Assert.Equal(2, run.TakeErrors().Count);
+    }
+
+    [Fact]
+    public void In_development_Info_lines_and_print_reach_the_console_and_the_file()
+    {
+        run.Settings["development"] = "true";
+        EngineLog.InitEngineLog();
+        EngineLog.Info("Shop", "opened");
+        EngineLog.Info("店"u8, "开"u8);
+        Log.Info("engine's own");
+
+        Assert.Equal(["[Shop][Info] opened", "[店][Info] 开", "engine's own"], run.Log.Select(line => line.Text));
+        Assert.Equal(["[Info][Shop] opened", "[Info][店] 开", "[Info][Engine] engine's own"], FileLines);
+    }
+
+    [Fact]
+    public void An_error_that_repeats_is_told_once_to_the_console_and_the_file_alike()
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            EngineLog.Error("Shop", "closed\ntraceback");
+            EngineLog.Error("商店"u8, "打烊"u8);
+            Log.Error("lua file shop not initialized");
+        }
+
+        Assert.Equal(["[Shop][Error] closed\ntraceback", "[商店][Error] 打烊", "lua file shop not initialized"], run.TakeErrors());
+        Assert.Equal(["[Error][Shop] closed", "traceback", "[Error][商店] 打烊", "[Error][Engine] lua file shop not initialized"], FileLines);
     }
 
     [Fact]

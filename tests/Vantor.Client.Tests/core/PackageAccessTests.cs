@@ -32,8 +32,8 @@ public sealed class PackageAccessTests
     [InlineData("ios", "ios", "ios", "DATA/ios/1.0/f", "ASSETS/ios/f")]
     [InlineData("mac", "", "osx", "DATA/osx/1.0/f", "ASSETS/osx/f")]
     [InlineData("windows", "android", "win", "DATA/win/1.0/f", "ASSETS/win/f")]
-    [InlineData("windowseditor", "android", "android", "DATA/android/1.0/f", "ASSETS/f")]
-    [InlineData("maceditor", "", "android", "DATA/android/1.0/f", "ASSETS/f")]
+    [InlineData("windowsEditor", "android", "android", "DATA/android/1.0/f", "ASSETS/f")]
+    [InlineData("MACEDITOR", "", "android", "DATA/android/1.0/f", "ASSETS/f")]
     [InlineData("linux", "", "linux", "DATA/linux/1.0/f", null)]
     public void Each_platform_has_its_folders(string platform, string word, string folder, string updated, string? packaged)
     {

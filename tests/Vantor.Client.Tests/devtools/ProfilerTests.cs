@@ -50,6 +50,16 @@ public sealed class ProfilerTests : IDisposable
         Assert.Empty(Labels);
     }
 
+    [Theory]
+    [InlineData(10, "2026_12_29_10_57_03", "20261229105703")]
+    [InlineData(22, "2026_12_29_22_57_03", "20261229225703")]
+    [InlineData(0, "2026_12_29_00_57_03", "20261229005703")]
+    public void Captures_are_named_by_the_24_hour_clock(int hour, string folder, string name)
+    {
+        var time = new DateTime(2026, 12, 29, hour, 57, 3, DateTimeKind.Local);
+        Assert.Equal((folder, name), (KesProfilerSDK.FolderStamp(time), KesProfilerSDK.NameStamp(time)));
+    }
+
     [Fact]
     public void The_window_waits_for_a_folder_and_stays_where_it_is_dragged_but_on_the_screen()
     {

@@ -186,7 +186,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         var network = new TcpNetwork(Connect().GetId(), new DefaultParser());
         using var peer = Accept();
         (SocketOf(network), IsConnectingInBackground(network)) = (socket, true);
-        SocketManager.Inst.AddCommand(new Call(() => SpinWait.SpinUntil(network.Poll)));
+        Assert.True(OnSocketThread(() => SpinWait.SpinUntil(network.Poll, TimeSpan.FromSeconds(30))), "The refused connect never ended.");
 
         Expect("connected", "failed");
 
@@ -278,7 +278,7 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         flooding.Start();
 
         var backlog = OnSocketThread(() => ((TcpNetwork)SocketManager.Inst.GetNetwork(connection.GetId())!).Backlog);
-        SpinWait.SpinUntil(() => backlog.IsFull, TimeSpan.FromMinutes(1));
+        Assert.True(SpinWait.SpinUntil(() => backlog.IsFull, TimeSpan.FromMinutes(1)), $"The backlog holds {backlog.Messages} messages and never filled.");
         // Passes of the socket thread read nothing more while nothing is handled.
         int held = backlog.Messages;
         OnSocketThread(() => true);
@@ -382,11 +382,17 @@ public sealed class ConnectionTests : IEngineNetworkHandler, IDisposable
         return answer.Task.WaitAsync(TimeSpan.FromMinutes(1)).GetAwaiter().GetResult();
     }
 
-    private static void LoopUntil(Func<bool> condition) => SpinWait.SpinUntil(() =>
-    {
-        Layer.Loop();
-        return condition();
-    }, TimeSpan.FromMinutes(1));
+    /// <summary>Runs the main thread's part until the condition holds; a minute without it fails the test, naming it.</summary>
+    private static void LoopUntil(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string waitingFor = "") =>
+        Assert.True(
+            SpinWait.SpinUntil(
+                () =>
+                {
+                    Layer.Loop();
+                    return condition();
+                },
+                TimeSpan.FromMinutes(1)),
+            $"Waited a minute in vain for {waitingFor}.");
 
     /// <summary>Both threads have let go of the connection, and it had nothing more to say.</summary>
     private void AssertReleased(IEngineNetwork connection)

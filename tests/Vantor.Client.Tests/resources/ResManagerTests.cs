@@ -110,18 +110,22 @@ public sealed class ResManagerTests : ResourceTest
         Assert.Contains("/ui/shop/item.template]", Assert.Single(Run.TakeErrors()), StringComparison.Ordinal);
     }
 
+    /// <summary>The resources find a platform's files where the update puts and reads them.</summary>
     [Theory]
-    [InlineData("android", "{0}/data/android/1.0/f", "jar:file://{0}/package.zip!/assets/android/f")]
-    [InlineData("windowsEditor", "{0}/data/android/1.0/f", "jar:file://{0}/package.zip!/assets/win/f")]
-    [InlineData("mac", "{0}/data/osx/1.0/f", "jar:file://{0}/package.zip!/assets/mac/f")]
-    [InlineData("linux", "{0}/data/linux/1.0/f", "jar:file://{0}/package.zip!/assets/linux/f")]
-    public void Paths_follow_the_platform(string platform, string updated, string packaged)
+    [InlineData("android", "android", "assets/android/f")]
+    [InlineData("windows", "win", "assets/win/f")]
+    [InlineData("mac", "osx", "assets/osx/f")]
+    [InlineData("windowsEditor", "android", "assets/f")]
+    [InlineData("linux", "linux", null)]
+    public void Paths_follow_the_platform_as_the_update_does(string platform, string folder, string? packaged)
     {
         Run.Settings["platform"] = platform;
         Run.Restart();
 
-        Assert.Equal(updated.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetDataFilePath("f"));
-        Assert.Equal(packaged.Replace("{0}", Run.Folder.Path, StringComparison.Ordinal), ResUtils.GetRealPath("f"));
+        var paths = (ResUtils.GetDataFilePath("f"), ResUtils.GetRealPath("f"));
+        Assert.Equal(($"{Run.Folder.Path}/data/{folder}/1.0/f", packaged is null ? null : $"jar:file://{Run.Folder.Path}/package.zip!/{packaged}"), paths);
+        Assert.Equal((PatcherUtils.GetPersistentDataPath("f"), PatcherUtils.GetStreamingFilePath("f")), paths);
+        Assert.Equal(PatcherUtils.GetRuntimePlatformString(), ResUtils.GetRuntimePlatformString());
     }
 
     [Theory]

@@ -43,6 +43,23 @@ public sealed class LuaLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_script_is_named_as_the_project_holds_it_and_a_framework_file_by_its_own_name()
+    {
+        var loader = new LuaLoader();
+        var sources = new ScriptSources("Game/Scripts", ["app/ui/Badge.lua", "main.lua"]);
+        loader.AddLuaBundle(Bundle.Open(run.Folder.Write("one", Archives.Stored(
+        [
+            .. new[] { "app/ui/Badge", "main", "vantor/task" }.Select(name => ($"Assets/LuaStream/{name}.lua.bytes", "return 1"u8.ToArray())),
+            (ScriptSources.FileName, sources.Write()),
+        ]))));
+
+        Assert.Equal("Game/Scripts/app/ui/Badge.lua", loader.Find("UI/badge")!.Place);
+        Assert.Equal("Game/Scripts/main.lua", loader.Find("main.lua")!.Place);
+        Assert.Equal("vantor/task.lua", loader.Find("vantor/task")!.Place);
+        Assert.Equal(["Game/Scripts/app/ui/Gone.lua", "Game/Scripts/3rd/ui/Gone.lua", "Game/Scripts/ui/Gone.lua"], loader.PlacesFor("ui/Gone"));
+    }
+
+    [Fact]
     public void The_manager_starts_from_the_bundle_in_the_update_folder()
     {
         var library = LuaLibrary.Files.Select(file => ($"LuaStream/{file[..^4]}", Encoding.UTF8.GetString(LuaLibrary.Read(file)!)));

@@ -1,3 +1,7 @@
+using System.Buffers.Binary;
+using System.Text;
+using CsCheck;
+
 namespace Vantor.Tests;
 
 public sealed class ChatStorageTests : IDisposable
@@ -44,6 +48,70 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedLengthInTheMiddleCostsOnlyItsOwnRecord()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        string[] texts = [.. Enumerable.Range(0, 1000).Select(i => $"line {i}")];
+        foreach (string text in texts)
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, text));
+        byte[] bytes = File.ReadAllBytes(PartnerFile);
+        int brokenLength = RecordStarts(bytes)[10] + 16;
+        bytes[brokenLength + 3] ^= 0x40;
+        File.WriteAllBytes(PartnerFile, bytes);
+        string[] survivors = [.. texts[..10], .. texts[11..]];
+
+        Assert.Equal(survivors, Texts());
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(3, 7, Partner, "and on"));
+
+        Assert.Equal([.. survivors, "on", "and on"], Texts());
+        byte[] after = File.ReadAllBytes(PartnerFile);
+        Assert.Equal(bytes.Length + 22 + 26, after.Length);
+        Assert.Equal([.. bytes[..brokenLength], .. bytes[(brokenLength + 4)..]], [.. after[..brokenLength], .. after[(brokenLength + 4)..bytes.Length]]);
+    }
+
+    /// <summary>
+    /// Whichever record's length is broken past the end of the file, wherever the last record is torn, and both together when
+    /// a few records lie between them, reading and appending lose those records only.
+    /// </summary>
+    [Fact]
+    public void AnyBrokenLengthOrTornTailCostsOnlyItsRecord()
+    {
+        var history = Gen.String[Gen.Char['a', 'z'], 0, 40].Select(Gen.Char['\u4e00', '\u4fff'].Array[0, 3], (latin, han) => latin + new string(han))
+            .Array[5, 30];
+        Gen.Select(history, Gen.Int, Gen.Byte[1, 255], Gen.Int[0, 2]).Sample(threads: 1, iter: 300, assert: sample =>
+        {
+            var (texts, pick, mask, damage) = sample;
+            byte[] bytes = [.. texts.SelectMany(text => Record(text))];
+            int[] starts = RecordStarts(bytes);
+            HashSet<int> lost = [];
+            if (damage is 0 or 2)
+            {
+                int broken = (int)((uint)pick % (damage == 2 ? texts.Length - 4 : texts.Length));
+                bytes[starts[broken] + 19] ^= mask;
+                lost.Add(broken);
+            }
+
+            if (damage is 1 or 2)
+            {
+                int last = starts[^1];
+                bytes = bytes[..(last + 1 + (int)((uint)pick % (bytes.Length - last - 1)))];
+                lost.Add(texts.Length - 1);
+            }
+
+            // Deleted first, since a file of the same length would pass for the storage's own.
+            CChatMsgStorage.CreateFolder(7);
+            CChatMsgStorage.DeleteFile(PartnerFile);
+            File.WriteAllBytes(PartnerFile, bytes);
+            string[] survivors = [.. texts.Where((_, i) => !lost.Contains(i))];
+            Assert.Equal(survivors, Texts());
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "and on"));
+            Assert.Equal([.. survivors, "on", "and on"], Texts());
+        });
+    }
+
+    [Fact]
     public void AfterAnyDamageWhatWasReadableStaysSoAndNewMessagesFollowIt()
     {
         CChatMsgStorage.CreateFolder(7);
@@ -57,8 +125,6 @@ public sealed class ChatStorageTests : IDisposable
 
             Assert.Equal([.. readable, "on"], Texts());
         }
-
-        static List<string?> Texts() => CChatMsgStorage.ReadFile(Partner).ConvertAll(message => message.content);
     }
 
     [Fact]
@@ -119,5 +185,27 @@ public sealed class ChatStorageTests : IDisposable
         CChatMsgStorage.DeleteFile(PartnerFile);
         CChatMsgStorage.DeleteFile(PartnerFile + "/nowhere/else");
         Assert.False(File.Exists(PartnerFile));
+    }
+
+    private static List<string?> Texts() => CChatMsgStorage.ReadFile(Partner).ConvertAll(message => message.content);
+
+    /// <summary>A record as the storage writes it, between players with ids such as the game server gives, at a time of this century.</summary>
+    private static byte[] Record(string text)
+    {
+        byte[] record = new byte[20 + Encoding.UTF8.GetByteCount(text)];
+        BinaryPrimitives.WriteInt64LittleEndian(record, 1_700_000_000_000 + text.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), 123_456_789);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(12), 987_654_321);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(16), Encoding.UTF8.GetBytes(text, record.AsSpan(20)));
+        return record;
+    }
+
+    /// <summary>Where each record of an undamaged file starts.</summary>
+    private static int[] RecordStarts(byte[] file)
+    {
+        List<int> starts = [];
+        for (int at = 0; at < file.Length; at += 20 + BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(at + 16)))
+            starts.Add(at);
+        return [.. starts];
     }
 }

@@ -63,11 +63,13 @@ public sealed class SdkRouterTests : IDisposable
     }
 
     [Theory]
-    [InlineData("SECRET=ann=more", 200, "Ann,42", "succeed|Ann")]
-    [InlineData("SECRET=ann", 200, "Ann\r\n", "succeed|Ann")]
-    [InlineData("SECRET=ann", 403, "no SECRET here", "failed|403 no SECRET here")]
-    [InlineData("SECRET=ann", 0, "", "failed|request.isNetworkError)")]
-    public void ALoginAnswerGoesByTheServerAndStaysOutOfTheLog(string answer, int status, string body, string result)
+    [InlineData("SECRET=ann=more", 200, "Ann,42", "succeed|Ann", "sessionid=SECRET&accountid=ann")]
+    [InlineData("SECRET=ann", 200, "Ann\r\n", "succeed|Ann", "sessionid=SECRET&accountid=ann")]
+    [InlineData("SECRET=ann", 403, "no SECRET here", "failed|403 no SECRET here", "sessionid=SECRET&accountid=ann")]
+    [InlineData("SECRET=ann", 0, "", "failed|request.isNetworkError)", null)]
+    [InlineData("SECRET=", 403, "SECRET names no account", "failed|403 SECRET names no account", "sessionid=SECRET&accountid=")]
+    [InlineData("SECRET", 200, "", "failed|The login answer names no account.", null)]
+    public void ALoginAnswerGoesByTheServerAndStaysOutOfTheLog(string answer, int status, string body, string result, string? form)
     {
         using var server = new LoopbackHttpServer(_ => (HttpReply)body with { Status = status });
         game.Start(status == 0 ? "" : server.Url);
@@ -76,28 +78,37 @@ public sealed class SdkRouterTests : IDisposable
         game.AwaitEvent("mosk_login");
 
         Assert.Equal(["mosk_login|" + result], game.Heard);
-        Assert.Equal(status != 0 ? ["sessionid=SECRET&accountid=ann"] : [], server.Calls.Select(call => call.Text));
+        Assert.Equal(form is null ? [] : [form], server.Calls.Select(call => call.Text));
+        Assert.Contains(game.LogLines, line => line.StartsWith("MoskEvent mosk_login, ", StringComparison.Ordinal));
         Assert.DoesNotContain(game.LogLines, line => line.Contains("SECRET"));
     }
 
+    /// <summary>Any answer with "=" goes to the server, and a session as short as one letter is masked in its own lines alone.</summary>
     [Theory]
-    [InlineData("e")]
-    [InlineData("e=")]
-    [InlineData("=e")]
-    [InlineData("")]
-    public void AMalformedLoginAnswerFailsAndLeavesTheLogReadable(string answer)
+    [InlineData("e", null)]
+    [InlineData("", null)]
+    [InlineData("e=", "sessionid=e&accountid=")]
+    [InlineData("=e", "sessionid=&accountid=e")]
+    public void AMalformedLoginAnswerLeavesTheLogReadable(string answer, string? form)
     {
-        using var server = new LoopbackHttpServer(_ => "Ann");
+        using var server = new LoopbackHttpServer(_ => "Ann, see e");
         game.Start(server.Url);
         game.Settle();
         game.Router.onMoskLoginSucceed(answer);
+        game.AwaitEvent("mosk_login");
         ADManager.Instance!.adEvent.Raise(EventName.AD_OPENING, "rewarded", "gems");
         game.AwaitEvent(EventName.AD_OPENING);
 
-        Assert.Equal(["mosk_login|failed|" + answer, "ad_opening|rewarded|gems"], game.Heard);
-        Assert.Empty(server.Calls);
-        string[] lines = ["MoskEvent mosk_login, failed, " + answer, "ADEvent ad_opening, rewarded, gems"];
-        Assert.Equal(lines, game.LogLines.Where(lines.Contains));
+        string login = form is null ? "failed|The login answer names no account." : "succeed|Ann";
+        Assert.Equal(["mosk_login|" + login, "ad_opening|rewarded|gems"], game.Heard);
+        Assert.Equal(form is null ? [] : [form], server.Calls.Select(call => call.Text));
+        string[] lines = form is null ? ["MoskEvent mosk_login, failed, The login answer names no account."]
+            : answer.StartsWith('e') ? ["Verify Login Response: 200 Ann, s****** ***", "MoskEvent mosk_login, succeed, Ann"]
+            : ["Verify Login Response: 200 Ann, see e", "MoskEvent mosk_login, succeed, Ann"];
+        string[] watched = ["Verify Login", "MoskEvent mosk_login", "ADEvent ad_opening"];
+        Assert.Equal(
+            [.. lines, "ADEvent ad_opening, rewarded, gems"],
+            game.LogLines.Where(line => watched.Any(start => line.StartsWith(start, StringComparison.Ordinal))));
     }
 
     [Theory]

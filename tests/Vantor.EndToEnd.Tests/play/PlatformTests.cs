@@ -42,7 +42,7 @@ public sealed class PlatformTests(PlatformTests.Release release) : IClassFixture
         using var client = Executables.PlayAtHome(player["home"], release.Package, "--data", player["data"], "--set", $"platform={platform}");
 
         Assert.Equal(1, client.WaitForExit());
-        Assert.Contains("android, ios, windows, mac, windowseditor, maceditor, linux", Assert.Single(client.Lines));
+        Assert.Contains("must be one of android, ios, windows, mac, windowsEditor, macEditor, linux", Assert.Single(client.Lines));
     }
 
     private static string[] Everything(string folder) =>

@@ -49,6 +49,12 @@ public sealed partial class Player : IDisposable
 
     public void WaitsFor(string logLine) => game.WaitForLine(logLine);
 
+    /// <summary>The game's own process, for what a test watches from outside.</summary>
+    public ChildProcess Process => game;
+
+    /// <summary>Runs Lua in the game through its remote console, and answers the line that comes back.</summary>
+    public string Asks(string code) => console.Ask(code).TrimEnd('\n');
+
     public void Reads(string path, string text) => Await("text", path, text);
 
     public void SeesSwitch(string path, bool isOn) => Await("isOn", path, isOn ? "true" : "false");

@@ -4,7 +4,7 @@ namespace Vantor.EndToEnd.Tests;
 public sealed class SampleServers : IDisposable
 {
     private readonly TemporaryFolder folder = new();
-    private readonly int port = LocalServerTests.FreePortPair();
+    private readonly int port = FreePorts.Pair();
     private ChildProcess? servers;
 
     public SampleServers()

@@ -1,6 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
-
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>A purchase paid for while the servers are away: the shop says that it waits, and the coins come once they are back.</summary>
@@ -9,7 +6,7 @@ public sealed class WaitingPurchaseTests : IDisposable
     private readonly TemporaryFolder folder = new();
     private readonly VirtualDisplay display = new();
     private readonly string package;
-    private readonly int port = FreePort();
+    private readonly int port = FreePorts.Pair();
     private ChildProcess servers;
 
     public WaitingPurchaseTests()
@@ -57,13 +54,6 @@ public sealed class WaitingPurchaseTests : IDisposable
         player.Reads("Purse/Amount", "600");
         player.Reads("Toast/Text", "You received 500 coins.");
         player.Reads("Buy/Text", "$0.99");
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
     private ChildProcess Serve()

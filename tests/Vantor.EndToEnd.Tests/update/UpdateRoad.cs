@@ -30,12 +30,17 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
     }
 
     /// <summary>In a window if there is a display, else off screen and small, which spares a software renderer.</summary>
-    protected ChildProcess Launch(VirtualDisplay? display = null, params string[] more) => Executables.Play(display,
-    [
-        Game.Package, "--data", Data.Path, "--set", $"entryRoot={Server.Http.Url}/",
-        .. display is null ? ["--headless", "--set", "width=320", "--set", "height=180"] : Array.Empty<string>(),
-        .. more,
-    ]);
+    protected ChildProcess Launch(VirtualDisplay? display = null, params string[] more) =>
+        Launch(display, [("SDL_AUDIO_DRIVER", "dummy")], more);
+
+    /// <param name="environment">Variables to set besides the display; a null value removes one.</param>
+    protected ChildProcess Launch(VirtualDisplay? display, (string Name, string? Value)[] environment, params string[] more) =>
+        Executables.Play(display, environment,
+        [
+            Game.Package, "--data", Data.Path, "--set", $"entryRoot={Server.Http.Url}/",
+            .. display is null ? ["--headless", "--set", "width=320", "--set", "height=180"] : Array.Empty<string>(),
+            .. more,
+        ]);
 
     /// <summary>Launches as far as the scripts, and checks that every file of the release then resolves to its own bytes.</summary>
     protected void PlayAndVerify(string release)

@@ -7,6 +7,8 @@ public class FinalizerTests : LuaTest
     [InlineData("ffi.gc(ffi.new('int[1]'), function() error('gone') end)", "finalizer of chunk:9 failed: chunk:9: gone")]
     [InlineData("Doomed()", "finalizer of chunk:8 failed: chunk:8: doomed")]
     [InlineData("debug.setmetatable(io.tmpfile(), { __gc = function() error({}) end })", "finalizer of chunk:9 failed: table: ")]
+    [InlineData("(function() local meta = {} debug.setmetatable(io.tmpfile(), meta) meta.__gc = function() error('late') end end)()", "finalizer of chunk:9 failed: chunk:9: late")]
+    [InlineData("(function() getmetatable(io.tmpfile()).__gc = function(file) file:close() error('file') end end)()", "finalizer of chunk:9 failed: chunk:9: file")]
     public void An_error_in_a_finalizer_is_logged_with_its_place_wherever_the_collection_runs(string doom, string logged)
     {
         Assert.Equal("alive", Run($$"""
@@ -25,6 +27,21 @@ public class FinalizerTests : LuaTest
 
         Assert.Equal(6, Printed.Count);
         Assert.All(Printed, line => Assert.StartsWith($"Error: {logged}", line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Metatables_behind_their_guards_read_and_write_as_before()
+    {
+        Assert.Equal("true mine true true true", Run("""
+            local meta = { __index = { kind = 'mine' } }
+            local mine = io.tmpfile()
+            debug.setmetatable(mine, meta)
+            meta.extra = 1
+            local files = getmetatable(io.stdout)
+            files.__tostring = function() return 'a file' end
+            return getmetatable(mine) == meta and rawget(meta, 'extra') == 1, mine.kind,
+                files == getmetatable(io.tmpfile()), tostring(io.stdout) == 'a file', type(files.__index.write) == 'function'
+            """));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using Microsoft.Data.Sqlite;
 
@@ -127,6 +128,11 @@ public sealed class PackerTests : IDisposable
     [InlineData("Assets/Lua/main.lua", "function main()\n  x = = 1\nend", "Assets/Lua/main.lua: line 2: unexpected symbol near '='")]
     [InlineData("Assets/Lua/app/ui/a/long/way/down/to/a/view/with/a/name/that/the/compiler/would/shorten/View.lua", "function f()\n  return 1\n",
         "Assets/Lua/app/ui/a/long/way/down/to/a/view/with/a/name/that/the/compiler/would/shorten/View.lua: line 3: 'end' expected (to close 'function' at line 1) near '<eof>'")]
+    [InlineData(Panel, """{ "name": "P", "components": { "LuaBehaviour": { "luaFileName": "ui/Missing" } } }""",
+        "Assets/UI/Panel.template: P.components.LuaBehaviour.luaFileName: there is no script \"ui/Missing\" in Assets/Lua/app, Assets/Lua/3rd or Assets/Lua")]
+    [InlineData("Assets/Scenes/Town.scene",
+        """{ "objects": [{ "name": "Gate", "children": [{ "name": "Bell", "components": { "LuaBehaviour": [{ "luaFileName": "main" }, { "luaFileName": "town/Bell" }] } }] }] }""",
+        "Assets/Scenes/Town.scene: Gate/Bell.components.LuaBehaviour[1].luaFileName: there is no script \"town/Bell\"")]
     public void A_fault_is_named_and_leaves_the_previous_output(string file, string content, string message)
     {
         Pack();
@@ -137,6 +143,31 @@ public sealed class PackerTests : IDisposable
 
         Assert.StartsWith(message, Assert.Single((error as AggregateException)?.InnerExceptions ?? [error]).Message, StringComparison.Ordinal);
         Assert.Equal(before, Snapshot("out"));
+    }
+
+    [Fact]
+    public void Script_components_find_their_scripts_as_the_loader_does_and_other_files_travel_with_the_scripts()
+    {
+        Write("Assets/Lua/README.md", "# Scripts\n\nThese = notes");
+        Write("Assets/Lua/app/ui/Badge.lua", "return {}");
+        Write("Assets/Lua/3rd/kit/Helper.lua", "return {}");
+        string[] names = ["UI/badge", "kit/Helper.lua", "main", "vantor/task"];
+        Write(Panel, $$"""{ "name": "P", "components": { "LuaBehaviour": [{{string.Join(", ", names.Select(name => $"{{ \"luaFileName\": \"{name}\" }}"))}}] } }""");
+
+        Pack();
+
+        using var bundle = ZipFile.OpenRead(folder["out/content/script/script.ab"]);
+        Assert.Equal("# Scripts\n\nThese = notes"u8, Read(bundle, "Assets/LuaStream/README.md.bytes"));
+        var sources = ScriptSources.Read(Read(bundle, ScriptSources.FileName))!;
+        Assert.Equal("Assets/Lua", sources.Folder);
+        Assert.Equal(["3rd/kit/Helper.lua", "app/ui/Badge.lua", "main.lua"], sources.Scripts);
+
+        static byte[] Read(ZipArchive bundle, string name)
+        {
+            using var entry = new MemoryStream();
+            bundle.GetEntry(name)!.Open().CopyTo(entry);
+            return entry.ToArray();
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Sockets;
 using Google.Protobuf;
 using Vantor.Tools.Game;
@@ -7,7 +8,10 @@ namespace Vantor.Tools.Tests;
 
 public sealed class GameServerTests : IAsyncLifetime
 {
-    private readonly GameServer server = new();
+    private readonly ManualTime time = new();
+    private readonly GameServer server;
+
+    public GameServerTests() => server = new GameServer(time: time);
 
     public Task InitializeAsync() => Task.CompletedTask;
 
@@ -46,6 +50,52 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(Reason.BadText, Ask(client, Say(new string('a', 201))).Refusal.Reason);
     }
 
+    [Fact]
+    public void EachPlayerMaySayAFewLinesASecondAndTheRestAreRefusedToThemAlone()
+    {
+        using NetworkStream ann = Connect(), bo = Connect();
+        Ask(ann, SignIn("Ann"));
+        Ask(bo, SignIn("Bo"));
+
+        // Five at once, then three a second; coming back does not renew them.
+        Assert.Equal(["said", "said", "said", "said", "said", "TooFast"], Says(ann, 6));
+        using (var again = Connect())
+        {
+            Ask(again, SignIn("Ann"));
+            time.Now += TimeSpan.FromSeconds(1);
+            Assert.Equal(["said", "said", "said", "TooFast"], Says(again, 4));
+        }
+
+        Assert.Equal(Enumerable.Repeat(Notice.KindOneofCase.Chat, 8 * 2), UntilAHeartbeat(bo).Select(notice => notice.KindCase));
+    }
+
+    [Fact]
+    public void AReceiverThatFallsBehindLosesTheOldestChatButNotItsConnection()
+    {
+        using NetworkStream ann = Connect(), slow = Connect(receiveBuffer: 4096);
+        Ask(ann, SignIn("Ann"));
+        Ask(slow, SignIn("Slow"));
+
+        // Long lines, so that they soon fill what the system buffers on the way.
+        const int Lines = 20_000;
+        string padding = new('.', 180);
+        for (int i = 0; i < Lines; i++)
+        {
+            time.Now += TimeSpan.FromSeconds(1);
+            Send(ann, Say($"line {i} {padding}"));
+            Assert.StartsWith($"line {i} ", Receive(ann).Chat.Text);
+            Receive(ann);
+        }
+
+        List<int> heard = [.. UntilAHeartbeat(slow)
+            .Where(notice => notice.Chat.SenderId != Resident.Id)
+            .Select(notice => int.Parse(notice.Chat.Text.Split(' ')[1], CultureInfo.InvariantCulture))];
+
+        Assert.InRange(heard.Count, 100, Lines / 2);
+        Assert.Equal(Lines - 1, heard[^1]);
+        Assert.Equal(heard.Order(), heard);
+    }
+
     [Theory]
     [InlineData("7FFFFFFF")]
     [InlineData("FFFFFFFF")]
@@ -68,16 +118,57 @@ public sealed class GameServerTests : IAsyncLifetime
 
     private static Notice Receive(Stream client) => Notice.Parser.ParseFrom(LoopbackListener.ReadFrame(client));
 
+    /// <summary>Says that many lines, and answers for each "said" or the reason it was refused.</summary>
+    private static List<string> Says(Stream client, int lines)
+    {
+        List<string> outcomes = [];
+        for (int i = 0; i < lines; i++)
+        {
+            Send(client, Say($"line {i}"));
+            var notice = Receive(client);
+            if (notice.KindCase == Notice.KindOneofCase.Refusal)
+            {
+                outcomes.Add(notice.Refusal.Reason.ToString());
+                continue;
+            }
+
+            Assert.Equal((Resident.Id, notice.Chat.Text), (Receive(client).Chat.SenderId, $"line {i}"));
+            outcomes.Add("said");
+        }
+
+        return outcomes;
+    }
+
+    /// <summary>What the client is sent before the answer to a heartbeat.</summary>
+    private static List<Notice> UntilAHeartbeat(Stream client)
+    {
+        Send(client, new Request { Heartbeat = new() { Sequence = 1 } });
+        List<Notice> notices = [];
+        for (Notice notice; (notice = Receive(client)).KindCase != Notice.KindOneofCase.Heartbeat;)
+            notices.Add(notice);
+        return notices;
+    }
+
     private static Notice Ask(Stream client, Request request)
     {
         Send(client, request);
         return Receive(client);
     }
 
-    private NetworkStream Connect()
+    private NetworkStream Connect(int receiveBuffer = 0)
     {
         var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 60_000 };
+        if (receiveBuffer > 0)
+            socket.ReceiveBufferSize = receiveBuffer;
         socket.Connect(server.EndPoint);
         return new NetworkStream(socket, ownsSocket: true);
     }
+}
+
+/// <summary>A clock that moves only when a test moves it.</summary>
+internal sealed class ManualTime : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public override DateTimeOffset GetUtcNow() => Now;
 }

@@ -9,12 +9,8 @@ public class Main : Component
     [Stored]
     public SceneObject? DebugObject;
 
-    public static void SetRuntimePlatformString() => AppConst.Platform = Application.Platform switch
-    {
-        PlatformKind.Android or PlatformKind.Windows or PlatformKind.WindowsEditor => AppConst.android,
-        PlatformKind.Ios => AppConst.ios,
-        _ => AppConst.Platform,
-    };
+    /// <summary>Tells the scripts the platform's word; where it has none, the word stays as it was.</summary>
+    public static void SetRuntimePlatformString() => AppConst.Platform = PlatformLayout.Current.Word ?? AppConst.Platform;
 
     /// <summary>A frame task that copies whatever a URL names to a file.</summary>
     public IEnumerator copyFile(string source, string dest)

@@ -5,7 +5,8 @@ namespace Vantor;
 
 /// <summary>
 /// The game's logger. A line that passes the threshold goes to the engine's console and to the log files; what the engine
-/// reports itself, on any thread, goes to the files as well.
+/// reports itself, on any thread, goes to the files as well. The threshold is Warning, or Info in development. An error that
+/// repeats is held back as the engine's own are (<see cref="Engine.Log.Repeats"/>).
 /// </summary>
 public static class EngineLog
 {
@@ -16,7 +17,9 @@ public static class EngineLog
 
     public static readonly bool LOG_FILE = true;
     public static readonly bool LOG_CONSOLE = true;
-    public static readonly int LOG_LEVEL = WarningLevel;
+
+    /// <summary>Lines below this level are dropped from both outputs.</summary>
+    public static int LOG_LEVEL => Current.Level;
 
     private static readonly (string Name, LogKind Kind)[] Levels =
         [("Info", LogKind.Info), ("Warning", LogKind.Warning), ("Error", LogKind.Error), ("Exception", LogKind.Error)];
@@ -28,6 +31,7 @@ public static class EngineLog
     {
         Directory.CreateDirectory(NativeLog.LOGPATH);
         Current.EngineModule = Settings.Get("engineLogModule", "Engine");
+        Current.Level = Application.IsDevelopment ? InfoLevel : WarningLevel;
         Engine.Log.Written -= Capture;
         Engine.Log.Written += Capture;
         Engine.Log.SetStackTraces(LogKind.Warning, false);
@@ -136,13 +140,29 @@ public static class EngineLog
 
     private static void Write(int level, string? modelName, string? text, EngineObject? context = null)
     {
-        Log(level, modelName, text, context);
-        WriteFile(level, modelName, text);
+        if (level < ErrorLevel || text is null || Engine.Log.Repeats.ShouldTell(modelName, text, out text))
+            Tell(level, modelName, text, context);
     }
 
     private static void Write(int level, ReadOnlySpan<byte> modelName, ReadOnlySpan<byte> text)
     {
+        string? summary = null;
+        if (level >= ErrorLevel && !Engine.Log.Repeats.ShouldTell(modelName, text, out summary))
+            return;
+
+        if (summary is not null)
+        {
+            Tell(level, GenString(modelName), summary);
+            return;
+        }
+
         Log(level, modelName, text);
+        WriteFile(level, modelName, text);
+    }
+
+    private static void Tell(int level, string? modelName, string? text, EngineObject? context = null)
+    {
+        Log(level, modelName, text, context);
         WriteFile(level, modelName, text);
     }
 
@@ -156,7 +176,7 @@ public static class EngineLog
         state.CountPrinter(hash, +1);
         try
         {
-            Engine.Log.Write(kind, line, context);
+            Engine.Log.WriteAsIs(kind, line, context);
         }
         finally
         {
@@ -173,6 +193,7 @@ public static class EngineLog
         // The lines being printed at this moment. Counted, because two threads may be printing the same one.
         public readonly Dictionary<int, int> logHash = [];
         public string? EngineModule;
+        public int Level = WarningLevel;
 
         public void CountPrinter(int hash, int change)
         {

@@ -1,15 +1,24 @@
 using System.Globalization;
 using System.Text;
 using Kes;
+using Vantor.Platforms;
 
 namespace Vantor;
 
-/// <summary>Profile lines. The first one opens three files in a folder named after the time, under the write root.</summary>
+/// <summary>
+/// Profile lines. The first one opens three files in a folder named after the time, under the write root, and deletes the
+/// folders of older runs but the newest few, so that profiles take room only for those.
+/// </summary>
 public static class ProfilerLog
 {
     public const int LUA = 0;
     public const int ASSETBUNDLE = 1;
     public const int OTHER = 2;
+
+    public const int KeptRuns = 3;
+
+    private const string StampFormat = "yyyyMMddHHmmss";
+    private static readonly string[] FileNames = ["/Lua.log", "/AssetBundle.log", "/Other.log"];
 
     /// <summary>Prints the line, and appends it to the file with the number <paramref name="fd"/>.</summary>
     public static void Write(int fd, string text)
@@ -23,9 +32,41 @@ public static class ProfilerLog
     {
         public Files()
         {
-            string stamp = DateTime.Now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            string stamp = DateTime.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
+            DeleteOldRuns(except: stamp);
             Directory.CreateDirectory(Path.Combine(FrameworkConst.WRITEPATH, stamp));
-            NativeProfiler.ProfilerInit(stamp + "/Lua.log", stamp + "/AssetBundle.log", stamp + "/Other.log");
+            NativeProfiler.ProfilerInit([.. FileNames.Select(name => stamp + name)]);
         }
+
+        /// <summary>
+        /// Keeps the newest runs' within what as many runs may write. Only folders that hold nothing but profiles go: the write
+        /// root is not all ours to tidy.
+        /// </summary>
+        private static void DeleteOldRuns(string except)
+        {
+            var runs = Directory.Exists(FrameworkConst.WRITEPATH) ? new DirectoryInfo(FrameworkConst.WRITEPATH).GetDirectories() : [];
+            var stamped = runs.Where(run => run.Name != except && IsStamp(run.Name)).OrderByDescending(run => run.Name, StringComparer.Ordinal);
+            long room = (KeptRuns - 1) * FileNames.Length * FrameworkLibrary.ProfileLimit;
+            int kept = 0;
+            foreach (var old in stamped)
+            {
+                try
+                {
+                    var entries = old.GetFileSystemInfos();
+                    long size = entries.Sum(entry => (entry as FileInfo)?.Length ?? 0);
+                    if (kept < KeptRuns - 1 && size <= room)
+                        (kept, room) = (kept + 1, room - size);
+                    else if (entries.All(entry => entry is FileInfo && FileNames.Contains("/" + entry.Name)))
+                        old.Delete(recursive: true);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    // Another run may be tidying too.
+                }
+            }
+        }
+
+        private static bool IsStamp(string name) =>
+            DateTime.TryParseExact(name, StampFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out _);
     }
 }

@@ -10,27 +10,18 @@ public static class PatcherUtils
     private static PackageReader Package => PerRun.Of<State>().Package;
 
     /// <summary>The name of the platform's folder, in the package, in the persistent folder and on the content server.</summary>
-    public static string GetRuntimePlatformString() => PerRun.Of<State>().s_Platform ??= Application.Platform switch
-    {
-        PlatformKind.Android or PlatformKind.WindowsEditor or PlatformKind.MacEditor => AppConst.android,
-        PlatformKind.Ios => AppConst.ios,
-        PlatformKind.Mac => AppConst.osx,
-        PlatformKind.Windows => AppConst.win,
-        var other => other.ToString().ToLowerInvariant(),
-    };
+    public static string GetRuntimePlatformString() => PerRun.Of<State>().s_Platform ??= PlatformLayout.Current.Folder;
 
     /// <summary>A file's path in the update folder.</summary>
     public static string GetPersistentDataPath(string strFileName) =>
         $"{PlatformFolder()}/{AppConst.BinaryVersion}/{strFileName}";
 
-    /// <summary>The path or URL of the package's copy of a file.</summary>
-    public static string? GetStreamingFilePath(string strFileName) => Application.Platform switch
+    /// <summary>The path or URL of the package's copy of a file; null where the package keeps no files for the platform.</summary>
+    public static string? GetStreamingFilePath(string strFileName) => PlatformLayout.Current.PackageEntry(strFileName) switch
     {
-        PlatformKind.Android => $"jar:file://{Application.DataPath}!/assets/{GetRuntimePlatformString()}/{strFileName}",
-        PlatformKind.Ios or PlatformKind.Windows or PlatformKind.Mac =>
-            $"{Application.PackageAssetsPath}/{GetRuntimePlatformString()}/{strFileName}",
-        PlatformKind.WindowsEditor or PlatformKind.MacEditor => $"{Application.PackageAssetsPath}/{strFileName}",
-        _ => null,
+        null => null,
+        var entry when PackageReader.IsArchive => $"jar:file://{Application.DataPath}!/{entry}",
+        var entry => $"{Application.RootOf(Application.DataPath)}/{entry}",
     };
 
     /// <summary>The file from the update folder, else from the package; null when neither has it.</summary>
@@ -43,7 +34,7 @@ public static class PatcherUtils
     /// <summary>The package's copy of a file, in <paramref name="arrBuffer"/> if given. A logged failure gives null.</summary>
     public static byte[]? ReadAllByteFromStreamingAssets(string strFileName, out int iReadByte, byte[]? arrBuffer = null) =>
         PackageReader.IsArchive
-            ? Package.ReadEntry(strFileName, $"assets/{GetRuntimePlatformString()}/{strFileName}", arrBuffer, out iReadByte)
+            ? Package.ReadEntry(strFileName, PlatformLayout.Current.PackageEntry(strFileName)!, arrBuffer, out iReadByte)
             : Package.ReadFile(GetStreamingFilePath(strFileName), arrBuffer, out iReadByte);
 
     public static string? ReadTextAssets(string strFileName) => AsText(ReadAllBytesAssets(strFileName));

@@ -1,24 +1,74 @@
+using Vantor.Platforms;
+
 namespace Vantor;
 
 /// <summary>
-/// The settings that the framework reads, whether or not a package's "settings.json" names them. A name outside these and the
-/// package's own is a slip of the pen, which would otherwise be taken without a word.
+/// The settings that the framework and the desktop read, whether or not a package's "settings.json" names them, each with what its
+/// value must be. A name outside these and the package's own is a slip of the pen, which would otherwise be taken without a word.
 /// </summary>
 public static class SettingNames
 {
-    public static IReadOnlySet<string> Framework { get; } = new HashSet<string>(StringComparer.Ordinal)
+    /// <summary>The longest side of the window, in pixels.</summary>
+    private const int LargestSide = 8192;
+
+    /// <summary>Every known setting and its rule; the package's own settings may hold any text.</summary>
+    public static IReadOnlyDictionary<string, SettingRule> Rules { get; } = new Dictionary<string, SettingRule>(StringComparer.Ordinal)
     {
         // The engine
-        "platform", "development", "network", "identifier", "layers", "videoDecoder", "webBodyLimit",
+        ["platform"] = PlatformLayout.Rule,
+        ["development"] = SettingRule.Flag,
+        ["network"] = SettingRule.Choice<Reachability>(),
+        ["identifier"] = SettingRule.Text,
+        ["layers"] = SettingRule.Text,
+        ["videoDecoder"] = SettingRule.Text,
+        ["webBodyLimit"] = SettingRule.Whole(1, int.MaxValue, "a number of bytes"),
+
+        // The desktop's window and first scene
+        ["title"] = SettingRule.Text,
+        ["width"] = SettingRule.Whole(1, LargestSide, "a number of pixels"),
+        ["height"] = SettingRule.Whole(1, LargestSide, "a number of pixels"),
+        ["firstScene"] = SettingRule.Text,
 
         // Deployment, scripts and developer tools
-        "entryRoot", "AESKey", "DESKey", "apiLevel", "luaChunkName", "luaLayerProject", "luaLayerFolder", "engineLogModule",
-        "python", "remoteConsoleAddress", "remoteConsolePort", "developerMail",
+        ["entryRoot"] = SettingRule.Text,
+        ["AESKey"] = SettingRule.Key(16, 24, 32),
+        ["DESKey"] = SettingRule.Key(8),
+        ["apiLevel"] = SettingRule.Whole(0, int.MaxValue),
+        ["luaChunkName"] = SettingRule.Text,
+        ["luaLayerProject"] = SettingRule.Text,
+        ["luaLayerFolder"] = SettingRule.Text,
+        ["engineLogModule"] = SettingRule.Text,
+        ["python"] = SettingRule.Text,
+        ["remoteConsoleAddress"] = SettingRule.Text,
+        ["remoteConsolePort"] = SettingRule.Whole(0, ushort.MaxValue, "a port"),
+        ["developerMail"] = SettingRule.Text,
 
         // Platform services, and how their stand-ins on a desktop answer
-        "sdkBridge", "sdkCallbackObject", "sdkPublisherId", "sdkGameId", "sdkGameName", "sdkGameKey", "sdkSessionKey", "manifest",
-        "sdkInitOutcome", "sdkLoginOutcome", "sdkPayOutcome", "attributionKey", "attributionData", "attributionOutcome",
-        "storeReceiptKey", "storeCatalogue", "storeConnectOutcome", "storePurchaseOutcome", "advertSeconds", "advertShowOutcome",
-        "advertLoadOutcome", "notificationOutcome", "onlineServices", "updaterLanguage",
+        ["sdkBridge"] = LocalSettingRules.Bridge,
+        ["sdkCallbackObject"] = SettingRule.Text,
+        ["sdkPublisherId"] = SettingRule.Text,
+        ["sdkGameId"] = SettingRule.Text,
+        ["sdkGameName"] = SettingRule.Text,
+        ["sdkGameKey"] = SettingRule.Text,
+        ["sdkSessionKey"] = SettingRule.Text,
+        ["manifest"] = LocalSettingRules.Manifest,
+        ["sdkInitOutcome"] = LocalSettingRules.Outcome,
+        ["sdkLoginOutcome"] = LocalSettingRules.Outcome,
+        ["sdkPayOutcome"] = LocalSettingRules.Outcome,
+        ["attributionKey"] = SettingRule.Text,
+        ["attributionData"] = LocalSettingRules.ConversionData,
+        ["attributionOutcome"] = LocalSettingRules.Outcome,
+        ["storeReceiptKey"] = SettingRule.Text,
+        ["storeCatalogue"] = LocalSettingRules.Catalogue,
+        ["storeConnectOutcome"] = LocalSettingRules.Outcome,
+        ["storePurchaseOutcome"] = LocalSettingRules.Outcome,
+        ["advertSeconds"] = SettingRule.Whole(0, 3600, "a number of seconds"),
+        ["advertShowOutcome"] = LocalSettingRules.Outcome,
+        ["advertLoadOutcome"] = LocalSettingRules.Outcome,
+        ["notificationOutcome"] = LocalSettingRules.Outcome,
+        ["onlineServices"] = LocalSettingRules.OnlineServices,
+        ["updaterLanguage"] = SettingRule.Text,
     };
+
+    public static IReadOnlySet<string> Framework { get; } = Rules.Keys.ToHashSet(StringComparer.Ordinal);
 }

@@ -7,6 +7,5 @@ namespace Vantor;
 public class Example : Component
 {
     protected override void OnFirstFrame() =>
-        KesProfilerSDK.InitPath(
-            FormattableString.Invariant($"{Application.PersistentPath}/KesProfiler/{DateTime.Now:yyyy_MM_dd_hh_mm_ss}"));
+        KesProfilerSDK.InitPath($"{Application.PersistentPath}/KesProfiler/{KesProfilerSDK.FolderStamp(DateTime.Now)}");
 }

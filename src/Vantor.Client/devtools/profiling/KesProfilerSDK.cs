@@ -21,6 +21,12 @@ public class KesProfilerSDK : Component
 
     private static State Current => PerRun.Of<State>();
 
+    /// <summary>The time in the name of a capture folder. By the 24-hour clock, so that an evening's never takes a morning's.</summary>
+    internal static string FolderStamp(DateTime time) => time.ToString("yyyy_MM_dd_HH_mm_ss", CultureInfo.InvariantCulture);
+
+    /// <summary>The time in the names of a capture's files, by the 24-hour clock too.</summary>
+    internal static string NameStamp(DateTime time) => time.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+
     /// <summary>Sets the folder for the captures. The window shows from then on.</summary>
     public static void InitPath(string path)
     {
@@ -119,7 +125,7 @@ public class KesProfilerSDK : Component
         }
 
         (state.part, state.totalFramws) = (0, 0);
-        state.currentFileName = DateTime.Now.ToString("yyyyMMddhhmmss", CultureInfo.InvariantCulture);
+        state.currentFileName = NameStamp(DateTime.Now);
         StartSample();
     }
 

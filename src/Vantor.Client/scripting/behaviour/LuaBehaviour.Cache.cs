@@ -46,13 +46,13 @@ public partial class LuaBehaviour
         if (searchCache && FindInCache(lua, luaFileName))
             return true;
 
-        if (LuaHelper.GetLuaLoader()?.ReadFile(luaFileName) is not { } source)
+        if (LuaHelper.GetLuaLoader()?.Find(luaFileName) is not { } script)
         {
             Log.Error($"Lua file not find: {luaFileName}");
             return false;
         }
 
-        if (!lua.TryLoad(source, $"@{luaFileName}"))
+        if (!lua.TryLoad(script.Source, $"@{script.Place}"))
         {
             LogLoadError(luaFileName, lua.Read<string>(-1));
             return false;

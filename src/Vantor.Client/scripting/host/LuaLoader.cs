@@ -7,7 +7,10 @@ namespace Vantor;
 public class LuaLoader : LuaFileLoader
 {
     private readonly HashSet<string> m_luaAssetsMapping = [];
+    private readonly HashSet<string> projectScripts = new(StringComparer.OrdinalIgnoreCase);
     private Bundle? m_luaBundle;
+    private string treeRoot = LuaConst.LuaStreamDir;
+    private string? projectFolder;
 
     public LuaLoader() => BundleMode = AppConst.LuaBundleMode;
 
@@ -15,7 +18,7 @@ public class LuaLoader : LuaFileLoader
     public void AddLuaBundle(Bundle? bundle)
     {
         m_luaBundle = bundle;
-        string root = AppConst.Is64 ? LuaConst.Lua64StreamDir : LuaConst.LuaStreamDir;
+        string root = treeRoot = AppConst.Is64 ? LuaConst.Lua64StreamDir : LuaConst.LuaStreamDir;
         AddSearchPath(root + LuaConst.lua3rdDir, front: true);
         AddSearchPath(root + LuaConst.luaAppDir, front: true);
         AddSearchPath(root);
@@ -23,11 +26,32 @@ public class LuaLoader : LuaFileLoader
         if (bundle == null)
             throw new FileNotFoundException("The script bundle is missing or damaged.");
         m_luaAssetsMapping.UnionWith(bundle.AssetNames);
+        ReadSources(bundle);
     }
 
     public override byte[]? ReadFile(string fileName) => BundleMode ? ReadFileInBundle(fileName) : base.ReadFile(fileName);
 
-    public byte[]? ReadFileInBundle(string fileName)
+    public override LuaScript? Find(string fileName) => BundleMode ? FindInBundle(fileName) : base.Find(fileName);
+
+    public override IEnumerable<string> PlacesFor(string fileName) => BundleMode
+        ? SearchPaths.Where(IsInBundle).Select(path => PlaceOf(path, WithExtension(fileName), isFound: false))
+        : base.PlacesFor(fileName);
+
+    public byte[]? ReadFileInBundle(string fileName) => FindInBundle(fileName)?.Source;
+
+    public List<string>? GetLuaFiles(string directory)
+    {
+        if (!BundleMode)
+            return FileUtils.GetLuaFiles(directory);
+
+        Log.Error("LuaLoader.GetLuaFiles: AppConst.EnableLuaDirectoryLoad should be enabled to get directory info!");
+        return null;
+    }
+
+    // The entries that the layer adds for its file search hold a "?", and never match a bundle's name.
+    private static bool IsInBundle(string searchPath) => !searchPath.Contains('?');
+
+    private LuaScript? FindInBundle(string fileName)
     {
         string file = WithExtension(fileName);
         foreach (string path in SearchPaths)
@@ -37,19 +61,43 @@ public class LuaLoader : LuaFileLoader
             {
                 byte[] bytes = script.Bytes;
                 script.DestroyNow();
-                return bytes;
+                return new LuaScript(bytes, PlaceOf(path, file, isFound: true));
             }
         }
 
         return null;
     }
 
-    public List<string>? GetLuaFiles(string directory)
+    /// <summary>
+    /// The file as the project holds it. The framework's own scripts, and all those of a bundle that does not say where they
+    /// lie, are named by their paths in the tree.
+    /// </summary>
+    private string PlaceOf(string searchPath, string file, bool isFound)
     {
-        if (!BundleMode)
-            return FileUtils.GetLuaFiles(directory);
+        string? below = searchPath.Equals(treeRoot, StringComparison.OrdinalIgnoreCase) ? ""
+            : searchPath.StartsWith(treeRoot + "/", StringComparison.OrdinalIgnoreCase) ? searchPath[(treeRoot.Length + 1)..] + "/"
+            : null;
+        if (below is null)
+            return $"{searchPath}/{file}";
 
-        Log.Error("LuaLoader.GetLuaFiles: AppConst.EnableLuaDirectoryLoad should be enabled to get directory info!");
-        return null;
+        string treePath = below + file;
+        return projectFolder is null ? treePath
+            : !isFound ? $"{projectFolder}/{treePath}"
+            : projectScripts.TryGetValue(treePath, out string? own) ? $"{projectFolder}/{own}"
+            : treePath;
+    }
+
+    private void ReadSources(Bundle bundle)
+    {
+        if (bundle.Load<TextAsset>(ScriptSources.FileName) is not { } file)
+            return;
+
+        var sources = ScriptSources.Read(file.Bytes);
+        file.DestroyNow();
+        if (sources is null)
+            return;
+
+        projectFolder = sources.Folder;
+        projectScripts.UnionWith(sources.Scripts);
     }
 }

@@ -14,6 +14,8 @@ public partial class SDKEvents : Component
     private const string LogoutEvent = "mosk_logout";
     private const string PayEvent = "mosk_pay";
 
+    private const string MoskSource = "MoskEvent";
+
     private readonly ConcurrentQueue<EventParams> eventQueue = new();
     private readonly SecretMask secrets = new();
     private LuaManager? luaManager;
@@ -29,7 +31,7 @@ public partial class SDKEvents : Component
         Enqueue("IAPEvent", eventName, p1, p2);
     }
 
-    public void onMoskEvent(string eventName, string p1, string p2) => Enqueue("MoskEvent", eventName, p1, p2);
+    public void onMoskEvent(string eventName, string p1, string p2) => Enqueue(MoskSource, eventName, p1, p2);
 
     // The platform SDK calls these, and onMoskLoginSucceed, by name.
     public void onMoskInitSucceed(string s) => onMoskEvent(InitEvent, Const.RESULT_SUCCEED, s);
@@ -94,13 +96,12 @@ public partial class SDKEvents : Component
         TarnSDKLibrary.SceneSingleton<T>.Instance
         ?? throw new InvalidOperationException($"SDKEvents needs a {typeof(T).Name} in the scene.");
 
-    private void Enqueue(string source, string eventName, string p1, string p2)
+    /// <param name="textMask">What the log line hides of <paramref name="p2"/>, where a server's text may quote a secret of its exchange.</param>
+    private void Enqueue(string source, string eventName, string p1, string p2, SecretMask? textMask = null)
     {
-        LogMasked($"{source} {eventName}, {p1}, {p2}");
+        Log.Info($"{source} {eventName}, {secrets.Show(p1)}, {(textMask ?? secrets).Show(p2)}");
         eventQueue.Enqueue(new EventParams(eventName, p1, p2));
     }
-
-    private void LogMasked(string line) => Log.Info(secrets.Apply(line));
 
     public readonly record struct EventParams(string eventName, string p1, string p2);
 }

@@ -28,12 +28,12 @@ public static class CChatMsgStorage
         var known = PerRun.Of<State>().Files;
         using var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
 
-        // A record torn by a crash would swallow this one and all that follow, so it is cut off first. Finding where the
-        // whole records end means walking the file, which is done once a run: the file's length shows whether anyone but
-        // this storage has changed it since.
-        long size = file.Length;
-        long end = known.Remove(path, out var last) && last.Size == size ? last.End : EndOfWholeRecords(file);
-        if (end != size)
+        // Finding where the whole records end means walking the file, which is done once a run: the file's length shows whether
+        // anyone but this storage has changed it since.
+        long end = known.Remove(path, out var last) && last.Size == file.Length ? last.End : PrepareToAppend(file);
+
+        // A record torn by a crash would swallow this one and all that follow, so it is cut off first.
+        if (end != file.Length)
             file.SetLength(end);
         RandomAccess.Write(file.SafeFileHandle, record, end);
         known[path] = new KnownEnd(end + record.Length, end + record.Length);
@@ -50,7 +50,10 @@ public static class CChatMsgStorage
         {
             while (records.Next(withText: true, out var header, out var text))
                 messages.Add(Decode(header, text));
-            PerRun.Of<State>().Files[path] = new KnownEnd(records.FileSize, records.End);
+
+            // A broken length is to be dealt with by the next append.
+            if (records.Breaks.Count == 0)
+                PerRun.Of<State>().Files[path] = new KnownEnd(records.FileSize, records.End);
         }
         catch (IOException)
         {
@@ -110,11 +113,21 @@ public static class CChatMsgStorage
             timeStampStr = header.Time.ToString(CultureInfo.InvariantCulture),
         };
 
-    private static long EndOfWholeRecords(FileStream file)
+    /// <summary>Answers where the whole records of a file end, and takes away the reach of any broken length.</summary>
+    private static long PrepareToAppend(FileStream file)
     {
         using var records = new ChatRecordReader(file.SafeFileHandle);
         while (records.Next(withText: false, out _, out _))
         {
+        }
+
+        // A length broken in the middle points past the end, where the file must not grow to meet it and swallow the records
+        // between: it is made to point nowhere. Where it shares its bytes with the record after it, it stays as it is.
+        foreach (var (at, goesOnAt) in records.Breaks)
+        {
+            long lengthAt = at + ChatRecordHeader.LengthOffset;
+            if (lengthAt + sizeof(int) <= goesOnAt)
+                RandomAccess.Write(file.SafeFileHandle, (byte[])[0xFF, 0xFF, 0xFF, 0xFF], lengthAt);
         }
 
         return records.End;

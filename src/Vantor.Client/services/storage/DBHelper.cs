@@ -110,8 +110,8 @@ public static class DBHelper
         Directory.CreateDirectory(folder);
         Log.Info($"db dir 2222:{path}");
 
-        string packaged = ResUtils.GetStreamingFilePath(DB_PATH);
-        if (Location.Exists(packaged) && Location.ReadAllBytes(packaged) is { Length: > 0 } bytes)
+        string? packaged = ResUtils.GetStreamingFilePath(DB_PATH);
+        if (packaged is not null && Location.Exists(packaged) && Location.ReadAllBytes(packaged) is { Length: > 0 } bytes)
             AtomicFile.Write(path, bytes);
     }
 

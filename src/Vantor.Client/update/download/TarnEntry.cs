@@ -90,7 +90,9 @@ public sealed class TarnEntry
     /// <summary>Logs an answer and takes its date; any but a plain 200 counts as a failed attempt.</summary>
     private bool Accept(string step, WebRequest request, string content)
     {
-        Log.Info(request.Error is null ? $"{step} Response: {request.StatusCode} {content}" : $"{step} Failed: {request.Error}");
+        Log.Info(request.Error is null
+            ? $"{step} Response: {request.StatusCode} {LoggedText.Of(content)}"
+            : $"{step} Failed: {LoggedText.Of(request.Error)}");
         if (request is not { Error: null, StatusCode: Ok })
         {
             RetryGetCsv($"{step} {request.Error ?? $"request.responseCode={request.StatusCode}"}");

@@ -7,13 +7,15 @@ namespace Vantor.Tools.Game;
 public sealed class GameServer : IAsyncDisposable
 {
     private readonly TcpListener listener;
-    private readonly Lobby lobby = new();
+    private readonly Lobby lobby;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task accepting;
 
     /// <summary>Starts listening; with port 0 the system chooses one.</summary>
-    public GameServer(int port = 0)
+    /// <param name="time">The clock of the chat; the system's by default.</param>
+    public GameServer(int port = 0, TimeProvider? time = null)
     {
+        lobby = new Lobby(time ?? TimeProvider.System);
         listener = new TcpListener(IPAddress.Loopback, port);
         listener.Start();
         EndPoint = (IPEndPoint)listener.LocalEndpoint;

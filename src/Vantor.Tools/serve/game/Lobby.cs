@@ -6,14 +6,20 @@ using Reason = Vantor.Tools.Game.Refusal.Types.Reason;
 namespace Vantor.Tools.Game;
 
 /// <summary>The rules of the sample's server. One lock covers them, so everyone sees the chat in the same order.</summary>
-internal sealed class Lobby
+internal sealed class Lobby(TimeProvider time)
 {
     private const int MaxAccountLength = 64;
     private const int MaxTextLength = 200;
 
+    /// <summary>Past this many allowances, those that have grown back whole are let go.</summary>
+    private const int MostAllowances = 1024;
+
     private readonly Lock gate = new();
     private readonly Dictionary<Session, Profile> players = [];
     private readonly Resident resident = new();
+
+    /// <summary>By player id rather than connection, so that coming back does not renew it.</summary>
+    private readonly Dictionary<int, ChatAllowance> allowances = [];
 
     public void Handle(Session session, Request request)
     {
@@ -78,11 +84,33 @@ internal sealed class Lobby
         {
             Refuse(session, Reason.BadText);
         }
+        else if (!AllowanceOf(player.Id).TryTake(time.GetUtcNow()))
+        {
+            Refuse(session, Reason.TooFast);
+        }
         else
         {
             Broadcast(player.Id, player.Name, WithoutMarkup(text));
             Broadcast(Resident.Id, Resident.Name, resident.Answer(player.Name, text));
         }
+    }
+
+    private ChatAllowance AllowanceOf(int playerId)
+    {
+        var now = time.GetUtcNow();
+        if (allowances.TryGetValue(playerId, out var allowance))
+            return allowance;
+
+        if (allowances.Count >= MostAllowances)
+        {
+            foreach (var (id, old) in allowances)
+            {
+                if (old.IsWhole(now))
+                    allowances.Remove(id);
+            }
+        }
+
+        return allowances[playerId] = new ChatAllowance(now);
     }
 
     private void Broadcast(int senderId, string senderName, string text)
@@ -92,7 +120,7 @@ internal sealed class Lobby
             SenderId = senderId,
             SenderName = senderName,
             Text = text,
-            Time = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            Time = time.GetUtcNow().ToUnixTimeSeconds(),
         };
         foreach (var listener in players.Keys)
             listener.Send(new Notice { Chat = line });
