@@ -146,9 +146,8 @@ public sealed partial class Player : IDisposable
         }
     }
 
-    private bool HasComplained() =>
-        game.Lines.Any(line => (line.StartsWith("warning:", StringComparison.Ordinal) || line.StartsWith("error:", StringComparison.Ordinal))
-            && !expectedWarnings.Exists(expected => line.StartsWith("warning:", StringComparison.Ordinal) && line.Contains(expected, StringComparison.Ordinal)));
+    private bool HasComplained() => game.Lines.Any(line => line.StartsWith("error:", StringComparison.Ordinal)
+        || (line.StartsWith("warning:", StringComparison.Ordinal) && !expectedWarnings.Exists(line.Contains)));
 
     // The console logs each question and answer, which would bury the rest.
     private void Check(bool holds, string problem)
