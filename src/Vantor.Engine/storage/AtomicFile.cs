@@ -20,6 +20,14 @@ public static class AtomicFile
         partial.Commit(beforeReplacing);
     }
 
+    /// <summary>The same for content that is written bit by bit.</summary>
+    public static void Write(string path, Action<Stream> write, Action? beforeReplacing = null)
+    {
+        using var partial = new PartialFile(path);
+        write(partial.Stream);
+        partial.Commit(beforeReplacing);
+    }
+
     /// <summary>The same for content that arrives bit by bit.</summary>
     internal static async Task WriteAsync(string path, Func<Stream, Task> write, Action? beforeReplacing = null)
     {

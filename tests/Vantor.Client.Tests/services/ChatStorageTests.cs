@@ -155,6 +155,25 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
+    public void TrimmingKeepsTheNewestRecordsAndAppendingGoesOnAfterThem()
+    {
+        CChatMsgStorage.CreateFolder(7);
+        Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 3));
+        Assert.False(File.Exists(PartnerFile));
+
+        foreach (string text in new[] { "a", "bb", "ccc", "你好" })
+            CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, text));
+        Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 4));
+
+        Assert.Equal(2, CChatMsgStorage.TrimFile(Partner, 2));
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, Partner, 7, "on"));
+
+        Assert.Equal(["ccc", "你好", "on"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
+        Assert.Equal(23 + 26 + 22, new FileInfo(PartnerFile).Length);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PartnerFile)!, "*" + AtomicFile.PartialExtension));
+    }
+
+    [Fact]
     public void ReadingNeedsAFolderAndLeavesAnEmptyFileThatCanBeDeleted()
     {
         Assert.Throws<InvalidOperationException>(() => CChatMsgStorage.ReadFile(Partner));

@@ -20,6 +20,7 @@ public sealed class UpdateScreenTests : UpdateRig
         Run.Settings["onlineServices"] = "fail";
         OpenUntilDialog();
         Assert.Equal(KesGameBootString.GetStringByName("SERVER_MAINTENANCE_TITLE"), Dialog.titleText.Text);
+        Assert.Equal(KesGameBootString.GetStringByName("IN_UPDATE"), panel.progressMessageLabel!.Text);
 
         Server.Flags = "0,0";
         Click("Accept");
@@ -131,6 +132,27 @@ public sealed class UpdateScreenTests : UpdateRig
         KesGameBootString.Init();
         Assert.Equal(["读取语言文件失败"], Run.TakeErrors());
         Assert.Equal(["Fine", null, "OTHER"], new[] { "BTN_OK", "NUMBER", "OTHER" }.Select(KesGameBootString.GetStringByName));
+    }
+
+    [Theory]
+    [InlineData(null, null, "更新提示")]
+    [InlineData(null, "EN", "Update")]
+    [InlineData(SystemLanguage.English, "ZH", "Update")]
+    [InlineData(SystemLanguage.Chinese, "EN", "更新提示")]
+    [InlineData(SystemLanguage.Other, "EN", "Update")]
+    [InlineData(null, "FR", "更新提示")]
+    public void Texts_are_in_the_language_that_the_game_stored_else_in_the_one_the_package_names(
+        SystemLanguage? stored, string? firstStart, string title)
+    {
+        if (stored is { } language)
+            Preferences.SetInt(KesGameBootString.LanguagePreference, (int)language);
+        if (firstStart is not null)
+            Run.Settings[KesGameBootString.FirstLanguageSetting] = firstStart;
+
+        KesGameBootString.Init();
+
+        Assert.Equal(title, KesGameBootString.GetStringByName("TITLE_UPDATE_ERROR"));
+        Assert.Equal(firstStart == "FR" ? ["读取语言文件失败"] : [], Run.TakeErrors());
     }
 
     private void OpenUntilDialog()

@@ -18,6 +18,7 @@ public sealed partial class Player : IDisposable
     private readonly VirtualDisplay display;
     private readonly ChildProcess game;
     private readonly RemoteConsole console;
+    private readonly List<string> expectedWarnings = [];
     private ImageTexture? lastScreen;
 
     /// <summary>Launches the game and sits through its update.</summary>
@@ -92,6 +93,18 @@ public sealed partial class Player : IDisposable
         Check(!HasComplained(), "The game logged a warning or an error.");
     }
 
+    /// <summary>The most memory that the game has held so far, in bytes.</summary>
+    public long PeakMemory => game.PeakMemory;
+
+    /// <summary>Whether the game was ended for holding more than the bound given to <see cref="LimitMemory"/>.</summary>
+    public bool MemoryExceeded => game.MemoryExceeded;
+
+    /// <summary>From now on, ends the game as soon as it holds more than this.</summary>
+    public void LimitMemory(long bytes) => game.LimitMemory(bytes);
+
+    /// <summary>A warning with this text is what the test provokes, and no complaint.</summary>
+    public void ExpectsWarning(string text) => expectedWarnings.Add(text);
+
     public void Dispose() => game.Dispose();
 
     [GeneratedRegex(@"^$|^127\.0\.0\.1:|^TcpServer Received|^Lua Result")]
@@ -133,8 +146,8 @@ public sealed partial class Player : IDisposable
         }
     }
 
-    private bool HasComplained() =>
-        game.Lines.Any(line => line.StartsWith("warning:", StringComparison.Ordinal) || line.StartsWith("error:", StringComparison.Ordinal));
+    private bool HasComplained() => game.Lines.Any(line => line.StartsWith("error:", StringComparison.Ordinal)
+        || (line.StartsWith("warning:", StringComparison.Ordinal) && !expectedWarnings.Exists(line.Contains)));
 
     // The console logs each question and answer, which would bury the rest.
     private void Check(bool holds, string problem)

@@ -67,6 +67,7 @@ public static class SettingNames
         ["advertLoadOutcome"] = LocalSettingRules.Outcome,
         ["notificationOutcome"] = LocalSettingRules.Outcome,
         ["onlineServices"] = LocalSettingRules.OnlineServices,
+        ["updaterLanguage"] = SettingRule.Text,
     };
 
     public static IReadOnlySet<string> Framework { get; } = Rules.Keys.ToHashSet(StringComparer.Ordinal);

@@ -64,6 +64,28 @@ public static class CChatMsgStorage
         return messages;
     }
 
+    /// <summary>
+    /// Keeps only a partner's newest <paramref name="count"/> records, for a history that is to stay as long as a player would
+    /// scroll back. The rest is copied a record at a time, so that trimming costs no more memory than a short history does.
+    /// </summary>
+    /// <returns>How many records were dropped.</returns>
+    public static int TrimFile(int userID, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        string path = PathFor(userID);
+        if (!File.Exists(path))
+            return 0;
+
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        int dropped = CountWholeRecords(file) - count;
+        if (dropped <= 0)
+            return 0;
+
+        AtomicFile.Write(path, kept => CopyRecordsAfter(file, dropped, kept));
+        PerRun.Of<State>().Files.Remove(path);
+        return dropped;
+    }
+
     public static void DeleteFile(string fileNameWithID)
     {
         // The path may name a partner file in another spelling.
@@ -109,6 +131,29 @@ public static class CChatMsgStorage
         }
 
         return records.End;
+    }
+
+    private static int CountWholeRecords(FileStream file)
+    {
+        using var records = new ChatRecordReader(file.SafeFileHandle);
+        int count = 0;
+        while (records.Next(withText: false, out _, out _))
+            count++;
+        return count;
+    }
+
+    private static void CopyRecordsAfter(FileStream file, int skipped, Stream kept)
+    {
+        using var records = new ChatRecordReader(file.SafeFileHandle);
+        Span<byte> header = stackalloc byte[ChatRecordHeader.Size];
+        for (int i = 0; records.Next(withText: i >= skipped, out var record, out var text); i++)
+        {
+            if (i < skipped)
+                continue;
+            record.WriteTo(header);
+            kept.Write(header);
+            kept.Write(text);
+        }
     }
 
     /// <summary>Where the whole records of a file end, as found when the file had that size.</summary>

@@ -7,19 +7,36 @@ namespace Vantor;
 /// </summary>
 public static class KesGameBootString
 {
+    /// <summary>
+    /// The preference in which the game keeps its language, as a <see cref="SystemLanguage"/>. No script has run yet when this
+    /// screen shows, so the game stores it for the next start.
+    /// </summary>
+    public const string LanguagePreference = "lang_id";
+
+    /// <summary>The setting that names the table of a first start, before the game has stored a language.</summary>
+    public const string FirstLanguageSetting = "updaterLanguage";
+
     private const string Folder = "UpdaterLang";
+    private const string Fallback = "ZH";
 
     private static State Current => PerRun.Of<State>();
 
-    /// <summary>Loads the Chinese texts once, or the English ones if those are missing.</summary>
+    /// <summary>
+    /// Loads the texts once: those of the language that the game last stored, else those that the package names. A missing
+    /// table gives way to the Chinese one, and that to the English one.
+    /// </summary>
     public static void Init()
     {
         if (Current.isInited)
             return;
 
         Current.isInited = true;
-        if (!TryLoad("ZH"))
-            TryLoad("EN");
+        string wanted = TableOf((SystemLanguage)Preferences.GetInt(LanguagePreference));
+        foreach (string lang in new[] { wanted, Fallback, "EN" }.Distinct())
+        {
+            if (TryLoad(lang))
+                return;
+        }
     }
 
     /// <summary>One language's table; null when its resource is not a JSON object.</summary>
@@ -36,6 +53,13 @@ public static class KesGameBootString
     /// </summary>
     public static string? GetStringByName(string key) =>
         Current.localizedText is { } table && table.TryGetValue(key, out object? text) ? text as string : key;
+
+    private static string TableOf(SystemLanguage language) => language switch
+    {
+        SystemLanguage.English => "EN",
+        SystemLanguage.Chinese => "ZH",
+        _ => Settings.Get(FirstLanguageSetting, Fallback),
+    };
 
     private static bool TryLoad(string lang)
     {

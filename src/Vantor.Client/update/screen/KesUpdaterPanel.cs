@@ -19,7 +19,10 @@ public class KesUpdaterPanel : KesBundleUpdater
     [Stored] public RawImage? mainPageRawImage;
     [Stored] public SceneObject? topLeft;
     [Stored] public bool topLeftEnable = true;
-    [Stored] public Label? appVersionLabel, localVersionLabel, RemoteVersionLabel, groupLabel, progressMessageLabel;
+    [Stored] public Label? appVersionLabel, localVersionLabel, RemoteVersionLabel, groupLabel;
+
+    /// <summary>Where the run's messages show, in the language of its texts; a scene without one shows none.</summary>
+    [Stored] public Label? progressMessageLabel;
 
     private FrameTask? current;
 
@@ -52,6 +55,12 @@ public class KesUpdaterPanel : KesBundleUpdater
     }
 
     protected override void CallProgress(float progress) => currentProgress = progress;
+
+    protected override void CallMessage(string message)
+    {
+        if (progressMessageLabel is { } label)
+            label.Text = message;
+    }
 
     protected override void CallSuccess(string clientVersion, string appid)
     {

@@ -7,6 +7,10 @@ local json = require("cjson.safe")
 
 local PREFERENCE = "options"
 
+-- The update screen shows before any script has run, so it reads the language from a preference of its own.
+local UPDATER_LANGUAGE = "lang_id"
+local SYSTEM_LANGUAGES = { en = SystemLanguage.English, zh = SystemLanguage.Chinese }
+
 local Options = {}
 
 local listeners = Listeners.new()
@@ -53,7 +57,10 @@ end
 -- Bloom and blur are up to the screens that have them.
 function Options.start()
     restore()
-    Options.watch("language", Lang.use)
+    Options.watch("language", function(code)
+        Lang.use(code)
+        Preferences.SetInt(UPDATER_LANGUAGE, SYSTEM_LANGUAGES[code])
+    end)
     Options.watch("quality", function(level) Quality.Level = level end)
     Options.watch("sound", function(volume) AudioManager.Instance:SetVolumeByBus("effects", volume) end)
     Options.watch("music", function(volume) AudioManager.Instance:SetVolumeByBus("music", volume) end)

@@ -5,16 +5,30 @@ local json = require("cjson.safe")
 -- The storage has a file for each partner in a conversation. The lobby counts as one.
 local LOBBY = 0
 
+-- What a player would scroll back to. The file holds at most twice as many lines before it is cut back to these.
+local KEPT_LINES = 1000
+
 local ChatLog = {}
+
+local writtenSinceTrim = 0
+
+local function trim()
+    CChatMsgStorage.TrimFile(LOBBY, KEPT_LINES)
+    writtenSinceTrim = 0
+end
+
+-- The first chat line may come in the same batch as the profile, so the log opens on the profile itself.
+GameClient.on("profile", function(profile)
+    CChatMsgStorage.CreateFolder(profile.id)
+    trim()
+end)
 
 GameClient.on("chat", function(line)
     local content = json.encode({ name = line.sender_name, text = line.text })
     CChatMsgStorage.WriteFile(LOBBY, CChatMsg(line.time, line.sender_id, LOBBY, content))
+    writtenSinceTrim = writtenSinceTrim + 1
+    if writtenSinceTrim >= KEPT_LINES then trim() end
 end)
-
-function ChatLog.open(profile)
-    CChatMsgStorage.CreateFolder(profile.id)
-end
 
 -- The latest lines, oldest first, in the form in which the server sends them.
 function ChatLog.latest(count)

@@ -1,7 +1,8 @@
 -- The way into the game: the platform's login, which our server verifies, and then the connection to the game server.
 local Account = require("platform.Account")
-local ChatLog = require("game.ChatLog")
 local GameClient = require("net.GameClient")
+-- The chat log listens from the first profile on, whichever screen is up.
+require("game.ChatLog")
 local Store = require("game.Store")
 local Wallet = require("game.Wallet")
 
@@ -37,7 +38,6 @@ function Session.begin(name, onProgress)
     end
 
     Wallet.open(GameClient.profile)
-    ChatLog.open(GameClient.profile)
     Store.open()
     return true
 end

@@ -1,5 +1,6 @@
 -- The ways to get coins: the platform's store and its adverts, both paying into the wallet.
 local Adverts = require("platform.Adverts")
+local Overlay = require("ui.Overlay")
 local Shop = require("platform.Shop")
 local Tables = require("game.Tables")
 local Wallet = require("game.Wallet")
@@ -7,6 +8,9 @@ local Wallet = require("game.Wallet")
 local PURCHASE_PROBLEMS = { pending = "SHOP_PENDING", UserCancelled = "SHOP_CANCELLED" }
 
 local Store = { ADVERT_COINS = 50 }
+
+-- Coins can arrive on any screen: a purchase that was interrupted is delivered during the next login, on the title.
+Wallet.onGranted(function(amount) Overlay.toast("SHOP_RECEIVED", amount) end)
 
 local function deliver(purchase)
     for _, offer in ipairs(Tables.offers()) do

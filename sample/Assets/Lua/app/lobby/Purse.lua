@@ -1,5 +1,4 @@
 -- The number of coins, and the celebration when it grows.
-local Overlay = require("ui.Overlay")
 local Wallet = require("game.Wallet")
 
 local COUNT_SECONDS = 0.8
@@ -18,7 +17,6 @@ function Purse:celebrate(amount)
     args.amount.SceneObject:KillTweens()
     args.amount:DONumber(Wallet.coins() - amount, Wallet.coins(), COUNT_SECONDS)
     AudioManager.Instance:PlayOneShot("ui/coin")
-    Overlay.toast("SHOP_RECEIVED", amount)
 
     for _ = 1, BURST_COINS do
         args.burst.outterRadius = math.random(NEAREST, FARTHEST)

@@ -47,10 +47,15 @@ local function checkAlarm()
     end
 end
 
+-- The host and port of the version line, or nil and what is wrong with it.
 local function serverAddress()
     local column = AppConst.csvStr:match("^" .. ("[^,]*,"):rep(ADDRESS_COLUMN) .. "([^,]*)") or ""
-    local host, port = column:match("^%s*(.+):(%d+)%s*$")
-    return assert(host, "the version line names no game server"), tonumber(port)
+    local host, port = column:match("^%s*(.-):(%d+)%s*$")
+    port = tonumber(port)
+    if not host or host == "" or port < 1 or port > 65535 then
+        return nil, ("The version line names no game server that can be reached: '%s'."):format(column)
+    end
+    return host, port
 end
 
 local function transmit(kind, message)
@@ -102,8 +107,13 @@ function listener.received(body)
     listeners:publish(kind, message)
 end
 
+-- An address that cannot be reached is told as a server that does not answer.
 function connect()
     local host, port = serverAddress()
+    if not host then
+        printWarning(port)
+        return retryLater()
+    end
     connection = Connection.open(host, port, listener)
     enter("connecting")
 end

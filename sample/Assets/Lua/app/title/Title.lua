@@ -13,6 +13,7 @@ function Title:OnCreate()
     local args = self.args
     args.name.Text = Preferences.GetString(LAST_NAME)
     args.name.Submitted:Add(self:callback(self.submit))
+    args.name.ValueChanged:Add(self:callback(self.edit))
     self:onClick(args.start, self.submit)
     self:onClick(args.language, Options.switchLanguage)
 end
@@ -25,6 +26,11 @@ function Title:submit()
     else
         self:start(self.logIn, name)
     end
+end
+
+-- The warning about a missing name goes once there is one.
+function Title:edit(text)
+    if self.args.status.StringKey == "LOGIN_NO_NAME" and text:find("%S") then Lang.assign(self.args.status, nil) end
 end
 
 function Title:logIn(name)

@@ -1,0 +1,203 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using Google.Protobuf;
+using Vantor.Tools.Game;
+using Xunit.Abstractions;
+
+namespace Vantor.EndToEnd.Tests;
+
+/// <summary>The sample's way from the title into the lobby, when what it meets there is out of the ordinary.</summary>
+public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper output) : IClassFixture<SampleServers>, IDisposable
+{
+    private const string Name = "Ada";
+    private const long MemoryBound = 100L << 20;
+    private const long HistoryBytes = 600L << 20;
+    private const int KeptLines = 1000;
+    private const string NewestLine = "the newest line";
+
+    private readonly TemporaryFolder data = new();
+    private readonly VirtualDisplay display = new();
+    private readonly FakeContentServer front = new();
+
+    public void Dispose()
+    {
+        front.Dispose();
+        display.Dispose();
+        data.Dispose();
+    }
+
+    [Fact]
+    public void AHugeChatHistoryIsCutOnceToItsNewestLinesWithinTheMemoryBound()
+    {
+        string history = data[$"{IdOf(Name)}/msg_0"];
+        byte[] old = Record(5, "Bo", "a line from long ago, one of very many that nobody will ever scroll back to");
+        WriteHistory(history, old, Record(IdOf(Name), Name, NewestLine));
+
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        long before = player.PeakMemory;
+        player.LimitMemory(before + MemoryBound);
+
+        var clock = Stopwatch.StartNew();
+        LogsIn(player);
+        var loggedIn = clock.Elapsed;
+        player.Clicks("ChatTab");
+        player.Reaches("Lobby/Chat");
+        player.Reads("OwnChatLine(Clone)/Bubble/Text", NewestLine);
+        var chatOpened = clock.Elapsed - loggedIn;
+
+        long grown = player.PeakMemory - before;
+        output.WriteLine($"{HistoryBytes >> 20} MiB of history: logged in after {loggedIn.TotalSeconds:F2} s, the chat page opened in "
+            + $"{chatOpened.TotalSeconds:F2} s; memory grew by {grown >> 20} MiB (bound {MemoryBound >> 20} MiB)");
+        Assert.False(player.MemoryExceeded);
+        Assert.True(grown < MemoryBound, $"{grown >> 20} MiB more than at the title.");
+        Assert.Equal(((KeptLines - 1) * old.Length) + Record(IdOf(Name), Name, NewestLine).Length, new FileInfo(history).Length);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1:99999")]
+    [InlineData("127.0.0.1:-5")]
+    [InlineData("127.0.0.1")]
+    public void AGameServerAddressThatCannotBeReachedIsToldAsAServerThatDoesNotAnswer(string address)
+    {
+        string line = servers.VersionLineWith(address);
+        front.Interfere = call => call.Path == "/version.csv" ? (HttpReply)line : null;
+        using var player = Launch($"{front.Http.Url}/");
+        player.ExpectsWarning("The version line names no game server that can be reached");
+
+        player.Reaches("Title");
+        player.Types("Form/Name", Name);
+        player.Clicks("Form/Start");
+        player.Reaches("Title/LOGIN_NO_SERVER");
+        player.Reads("Controls/Status", "The game server does not answer. Please try again.");
+    }
+
+    [Fact]
+    public void AChatLineInTheSameBatchAsTheProfileIsKept()
+    {
+        using var gameServer = new LoopbackListener();
+        string line = servers.VersionLineWith($"127.0.0.1:{gameServer.Port}");
+        front.Interfere = call => call.Path == "/version.csv" ? (HttpReply)line : null;
+        using var player = Launch($"{front.Http.Url}/");
+
+        player.Reaches("Title");
+        player.Types("Form/Name", Name);
+        player.Clicks("Form/Start");
+        using var peer = gameServer.Accept();
+        var signIn = Request.Parser.ParseFrom(LoopbackListener.ReadFrame(peer));
+        peer.Write([
+            .. Frame(new Notice { Profile = new() { Id = IdOf(signIn.SignIn.Account), Name = Name, Level = 1, Coins = 100 } }),
+            .. Frame(new Notice { Chat = new() { SenderId = 1, SenderName = "Resident", Text = "Welcome back!", Time = 1 } }),
+        ]);
+        player.Reaches("Lobby");
+        player.Clicks("ChatTab");
+        player.Reaches("Lobby/Chat");
+        player.Reads("ChatLine(Clone)/Bubble/Text", "Welcome back!");
+    }
+
+    [Fact]
+    public void TheWarningAboutAMissingNameGoesOnceOneIsTyped()
+    {
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        player.Clicks("Form/Start");
+        player.Reads("Controls/Status", "Please enter a name first.");
+        player.Types("Form/Name", " ");
+        player.Reads("Controls/Status", "Please enter a name first.");
+        player.Presses("BackSpace");
+        player.Types("Form/Name", Name);
+        player.Reads("Controls/Status", "");
+    }
+
+    /// <summary>Coins are told wherever they arrive: here in the arena, where the lobby's purse is not.</summary>
+    [Fact]
+    public void APurchaseDeliveredAwayFromTheLobbyIsTold()
+    {
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        LogsIn(player);
+        player.Clicks("ShopTab");
+        player.Reaches("Lobby/Shop");
+
+        servers.Stop();
+        try
+        {
+            player.Clicks("Buy");
+            player.Reads("Toast/Text", "The purchase is waiting for the store.");
+            player.Clicks("Controls/Arena");
+            player.Reaches("ArenaHud");
+        }
+        finally
+        {
+            servers.Start();
+        }
+
+        player.WaitsFor("Coins: 600");
+        player.Reads("Toast/Text", "You received 500 coins.");
+    }
+
+    /// <summary>The update screen shows before any script has run, so it reads the language from where the title stored it.</summary>
+    [Fact]
+    public void TheLanguageChosenOnTheTitleIsStoredForTheNextUpdateScreen()
+    {
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        player.Clicks("Controls/Language");
+        player.Reads("Form/Start/Text", "踏上旅程");
+        AwaitStoredLanguage(SystemLanguage.Chinese);
+
+        player.Clicks("Controls/Language");
+        player.Reads("Form/Start/Text", "Begin the Journey");
+        AwaitStoredLanguage(SystemLanguage.English);
+    }
+
+    /// <summary>The id under which the local game server files an account, and so the folder of its chat.</summary>
+    private static int IdOf(string account) =>
+        100_000_000 + (int)(BinaryPrimitives.ReadUInt32BigEndian(SHA256.HashData(Encoding.UTF8.GetBytes(account))) % 900_000_000);
+
+    /// <summary>A chat file's record, as the sample writes a line of the lobby.</summary>
+    private static byte[] Record(int sender, string name, string text)
+    {
+        byte[] content = Encoding.UTF8.GetBytes($$"""{"name":"{{name}}","text":"{{text}}"}""");
+        byte[] record = new byte[20 + content.Length];
+        BinaryPrimitives.WriteInt64LittleEndian(record, 1_700_000_000);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(8), sender);
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(16), content.Length);
+        content.CopyTo(record, 20);
+        return record;
+    }
+
+    private static void WriteHistory(string path, byte[] old, byte[] newest)
+    {
+        byte[] block = [.. Enumerable.Repeat(old, (1 << 20) / old.Length).SelectMany(record => record)];
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var file = File.Create(path);
+        for (long written = 0; written < HistoryBytes; written += block.Length)
+            file.Write(block);
+        file.Write(newest);
+    }
+
+    private void AwaitStoredLanguage(SystemLanguage language)
+    {
+        string stored = $"\"{KesGameBootString.LanguagePreference}\":\"{(int)language}\"";
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(data["preferences.json"]) && File.ReadAllText(data["preferences.json"]).Contains(stored, StringComparison.Ordinal)))
+        {
+            Assert.True(waited.Elapsed < ChildProcess.Patience, $"The preferences never held {stored}.");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static byte[] Frame(Notice notice) => LoopbackListener.Frame(notice.ToByteArray());
+
+    private static void LogsIn(Player player)
+    {
+        player.Types("Form/Name", Name);
+        player.Clicks("Form/Start");
+        player.Reaches("Lobby");
+    }
+
+    private Player Launch(string entryRoot) => new(display, servers.Package, data.Path, $"entryRoot={entryRoot}");
+}
