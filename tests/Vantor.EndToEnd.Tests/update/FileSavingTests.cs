@@ -11,8 +11,7 @@ public sealed class FileSavingTests(UpdatableGame game) : UpdateRoad(game)
         Random.Shared.NextBytes(grown);
         Server.Files["data/live.bin"] = grown;
         var records = BundleList.Read(BundleList.Inflate(Server.Files[FakeContentServer.ListName])!).ToList();
-        Server.Files[FakeContentServer.ListName] = BundleList.Pack(
-            [.. records, new AssetInfoData { name = "data/live.bin", len = 1, hash = PatcherConst.MANIFEST_HASH }]);
+        PublishList(BundleList.Pack([.. records, new AssetInfoData { name = "data/live.bin", len = 1, hash = PatcherConst.MANIFEST_HASH }]));
 
         using (var client = Launch())
             client.WaitForLine("playing second");

@@ -47,8 +47,7 @@ public sealed class HotUpdateTests(UpdatableGame game) : UpdateRoad(game)
         byte[] list = BundleList.Pack(
             new AssetInfoData { name = UpdatableGame.Script, hash = Digest.Of("x") },
             new AssetInfoData { name = "../../escaped.txt", hash = Digest.Of("x") });
-        Server.Files[FakeContentServer.ListName] = list;
-        Server.Files[FakeContentServer.SignatureName] = Game.Sign(list);
+        PublishList(list);
 
         using var client = Launch();
         client.WaitForLine(DialogOpens);

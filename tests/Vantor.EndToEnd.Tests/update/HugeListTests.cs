@@ -62,9 +62,9 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
     {
         byte[] file = "the one file"u8.ToArray();
         Server.Files["a"] = file;
-        Server.Files[FakeContentServer.ListName] = list == "one file over and over"
+        PublishList(list == "one file over and over"
             ? Pack(_ => "a", file.Length, Digest.Of(file))
-            : Pack(i => i.ToString("x6", System.Globalization.CultureInfo.InvariantCulture), 1, "");
+            : Pack(i => i.ToString("x6", System.Globalization.CultureInfo.InvariantCulture), 1, ""));
 
         var listed = new ManualResetEventSlim();
         Server.Interfere = call =>

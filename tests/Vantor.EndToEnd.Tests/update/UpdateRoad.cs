@@ -33,6 +33,13 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
             Server.Files[name] = bytes;
     }
 
+    /// <summary>Serves a list of the test's own making, signed with the game's key, so that the client reads it.</summary>
+    protected void PublishList(byte[] list)
+    {
+        Server.Files[FakeContentServer.ListName] = list;
+        Server.Files[FakeContentServer.SignatureName] = Game.Sign(list);
+    }
+
     /// <summary>In a window if there is a display, else off screen and small, which spares a software renderer.</summary>
     protected ChildProcess Launch(VirtualDisplay? display = null, params string[] more) =>
         Launch(display, [("SDL_AUDIO_DRIVER", "dummy")], more);
