@@ -77,20 +77,34 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
         Assert.DoesNotContain("stood in", client.Output);
     }
 
-    [Fact]
-    public void AScriptThatDoesNotCompileIsRefusedAndThePreviousPackStays()
+    [Theory]
+    [InlineData("Assets/Lua/main.lua", "function main()\n    local x = = 1\nend", "Assets/Lua/main.lua: line 2: unexpected symbol near '='")]
+    [InlineData("Assets/UI/Title.template", """{ "name": "Title", "components": { "LuaBehaviour": { "luaFileName": "title/Titel" } } }""",
+        "Assets/UI/Title.template: Title.components.LuaBehaviour.luaFileName: there is no script \"title/Titel\" in Assets/Lua/app, Assets/Lua/3rd or Assets/Lua")]
+    [InlineData("Assets/Scenes/Arena.scene", """{ "objects": [{ "name": "Match", "components": { "LuaBehaviour": { "luaFileName": "arena/Wips" } } }] }""",
+        "Assets/Scenes/Arena.scene: Match.components.LuaBehaviour.luaFileName: there is no script \"arena/Wips\" in Assets/Lua/app, Assets/Lua/3rd or Assets/Lua")]
+    public void AProjectThatWouldFailAtRunTimeIsRefusedInOneLineAndThePreviousPackStays(string file, string content, string fault)
     {
         string release = Game.Pack("refused");
         var before = Snapshot(release);
 
-        using var packer = Game.StartPack("refused", "function main()\n    local x = = 1\nend");
+        using var packer = Game.StartPack("refused", (file, content));
 
         Assert.Equal(1, packer.WaitForExit());
-        Assert.Equal("vantor-tools: Assets/Lua/main.lua: line 2: unexpected symbol near '='", Assert.Single(packer.Lines));
+        Assert.Equal($"vantor-tools: {fault}", Assert.Single(packer.Lines));
         Assert.Equal(before, Snapshot(release));
 
         static Dictionary<string, string> Snapshot(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
             .ToDictionary(file => file, file => Digest.Of(File.ReadAllBytes(file)));
+    }
+
+    [Fact]
+    public void NotesBesideTheScriptsAreNoScriptAndTheGamePlays()
+    {
+        Publish(Game.Pack("annotated", files: [("Assets/Lua/README.md", "# Scripts\n\nEach screen = one file.\n")]));
+        using var client = Launch();
+
+        client.WaitForLine("playing annotated");
     }
 
     [Fact]

@@ -12,6 +12,9 @@ public sealed class UpdatableGame : IDisposable
 
     private readonly TemporaryFolder folder = new();
 
+    /// <summary>The files that the last pack was given besides the fixture's own.</summary>
+    private readonly List<string> added = [];
+
     public UpdatableGame()
     {
         FileUtils.CopyFiles(Path.Combine(Repository.Sample, BuiltIn.Folder), folder[$"project/{BuiltIn.Folder}"]);
@@ -53,25 +56,36 @@ public sealed class UpdatableGame : IDisposable
 
     /// <param name="script">The text of main.lua; by default it prints the release's name.</param>
     /// <param name="key">The private key that signs it; by default the project's.</param>
+    /// <param name="files">Files for this pack alone, by their paths in the project; a main.lua among them replaces the script.</param>
     /// <returns>The release's folder.</returns>
-    public string Pack(string name, string? script = null, string notes = "first", string? key = null)
+    public string Pack(string name, string? script = null, string notes = "first", string? key = null, params (string Path, string Text)[] files)
     {
-        Write(name, script, notes);
+        Write(name, script, notes, files);
         Executables.Pack(folder["project"], folder[name], key);
         return folder[name];
     }
 
     /// <summary>Packs as <see cref="Pack"/> does, but leaves it to the caller whether the packer succeeds.</summary>
-    public ChildProcess StartPack(string name, string script)
+    public ChildProcess StartPack(string name, params (string Path, string Text)[] files)
     {
-        Write(name, script, "first");
+        Write(name, null, "first", files);
         return new ChildProcess(Executables.Tools, ["pack", folder["project"], folder[name]]);
     }
 
-    private void Write(string name, string? script, string notes)
+    /// <param name="files">Kept out of every later pack, so they must be none of the fixture's own.</param>
+    private void Write(string name, string? script, string notes, (string Path, string Text)[] files)
     {
+        foreach (string path in added)
+            File.Delete(folder[$"project/{path}"]);
+        added.Clear();
+
         folder.Write("project/Assets/Lua/main.lua", script ?? $"function main() printWarning('playing {name}') end");
         for (int i = 0; i < NoteCount; i++)
             folder.Write($"project/Assets/Art/Note{i}/note.txt", string.Concat(Enumerable.Range(0, 2000).Select(line => Digest.Of($"{notes} {i} {line}"))));
+        foreach (var (path, text) in files)
+        {
+            folder.Write($"project/{path}", text);
+            added.Add(path);
+        }
     }
 }
