@@ -72,7 +72,7 @@ public sealed class UpdatableGame : IDisposable
         return new ChildProcess(Executables.Tools, ["pack", folder["project"], folder[name]]);
     }
 
-    /// <param name="files">Kept out of every later pack, so they must be none of the fixture's own.</param>
+    /// <param name="files">Taken out again before the next pack, so none may be a file of the fixture's own but main.lua, which each pack writes anew.</param>
     private void Write(string name, string? script, string notes, (string Path, string Text)[] files)
     {
         foreach (string path in added)
