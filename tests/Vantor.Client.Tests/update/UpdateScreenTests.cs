@@ -1,3 +1,5 @@
+using Vantor.Engine.UI;
+
 namespace Vantor.Tests;
 
 /// <summary>The sample's own update scene, worked with the mouse.</summary>
@@ -153,6 +155,27 @@ public sealed class UpdateScreenTests : UpdateRig
 
         Assert.Equal(title, KesGameBootString.GetStringByName("TITLE_UPDATE_ERROR"));
         Assert.Equal(firstStart == "FR" ? ["读取语言文件失败"] : [], Run.TakeErrors());
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "A R E N A   O F   T H E   S T A R R Y   N I G H T")]
+    [InlineData(SystemLanguage.Chinese, "星　夜　竞　技　场")]
+    public void The_motto_under_the_logo_is_in_the_language_of_the_update_texts(SystemLanguage language, string motto)
+    {
+        Preferences.SetInt(KesGameBootString.LanguagePreference, (int)language);
+        TestContent.Mount(("Assets/BuiltIn/Scenes/Launcher.scene", File.ReadAllBytes(Path.Combine(Repository.Sample, "Assets/BuiltIn/Scenes/Launcher.scene"))));
+        Server.Flags = "0,0";
+        Scenes.Load("Splash");
+
+        string[] seen = [.. new[] { "Splash", "Update", "Launcher" }.Select(scene =>
+        {
+            Run.StepUntil(() => Scenes.Current.Name == scene);
+            return Scenes.Find("/Title/Motto")!.GetComponent<Label>()!.Text;
+        })];
+        Assert.Equal([motto, motto, motto], seen);
+
+        // The framework that the launcher boots finds no bundles in this package, which is no matter here.
+        Assert.Contains(Run.TakeErrors(), error => error.Contains("bundle/assetinfo", StringComparison.Ordinal));
     }
 
     private void OpenUntilDialog()

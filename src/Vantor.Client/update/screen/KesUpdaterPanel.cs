@@ -24,6 +24,9 @@ public class KesUpdaterPanel : KesBundleUpdater
     /// <summary>Where the run's messages show, in the language of its texts; a scene without one shows none.</summary>
     [Stored] public Label? progressMessageLabel;
 
+    /// <summary>The motto under the logo; see <see cref="KesGameBootString.ShowMotto"/>.</summary>
+    [Stored] public Label? mottoLabel;
+
     private FrameTask? current;
 
     /// <summary>Where the bar is heading.</summary>
@@ -44,6 +47,12 @@ public class KesUpdaterPanel : KesBundleUpdater
     {
         current?.Stop();
         current = StartTask(StartUpdate());
+    }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        KesGameBootString.ShowMotto(mottoLabel);
     }
 
     protected override void OnFirstFrame() => StartTask(StartUp());
