@@ -59,23 +59,13 @@ internal sealed class LogFile(string folder) : IDisposable
         line.Write("\n"u8);
     }
 
-    /// <summary>
-    /// Leaves room for this run's file among the newest. The room is counted in bytes too, for the files of a client that
-    /// bounded nothing. Another run may be deleting them too, or writing to one.
-    /// </summary>
+    /// <summary>Leaves room for this run's file among the newest. Another run may be deleting them too, or writing to one.</summary>
     private void DeleteOldRuns()
     {
         var logs = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles("*.log") : [];
-        long room = (KeptRuns - 1) * Limit;
-        int kept = 0;
-        foreach (var old in logs.OrderByDescending(log => log.LastWriteTimeUtc))
+        var newestFirst = logs.OrderByDescending(log => log.LastWriteTimeUtc);
+        foreach (var old in EarlierRuns.Beyond(newestFirst, log => log.Length, KeptRuns - 1, (KeptRuns - 1) * Limit))
         {
-            if (kept < KeptRuns - 1 && old.Length <= room)
-            {
-                (kept, room) = (kept + 1, room - old.Length);
-                continue;
-            }
-
             try
             {
                 old.Delete();

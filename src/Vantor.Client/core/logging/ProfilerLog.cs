@@ -45,24 +45,40 @@ public static class ProfilerLog
         private static void DeleteOldRuns(string except)
         {
             var runs = Directory.Exists(FrameworkConst.WRITEPATH) ? new DirectoryInfo(FrameworkConst.WRITEPATH).GetDirectories() : [];
-            var stamped = runs.Where(run => run.Name != except && IsStamp(run.Name)).OrderByDescending(run => run.Name, StringComparer.Ordinal);
+            var newestFirst = runs
+                .Where(run => run.Name != except && IsStamp(run.Name))
+                .OrderByDescending(run => run.Name, StringComparer.Ordinal)
+                .Select(run => (Folder: run, Entries: EntriesOf(run)))
+                .Where(run => run.Entries is not null);
             long room = (KeptRuns - 1) * FileNames.Length * FrameworkLibrary.ProfileLimit;
-            int kept = 0;
-            foreach (var old in stamped)
+            foreach (var (old, entries) in EarlierRuns.Beyond(newestFirst, run => SizeOf(run.Entries!), KeptRuns - 1, room))
             {
+                if (!entries!.All(entry => entry is FileInfo && FileNames.Contains("/" + entry.Name)))
+                    continue;
+
                 try
                 {
-                    var entries = old.GetFileSystemInfos();
-                    long size = entries.Sum(entry => (entry as FileInfo)?.Length ?? 0);
-                    if (kept < KeptRuns - 1 && size <= room)
-                        (kept, room) = (kept + 1, room - size);
-                    else if (entries.All(entry => entry is FileInfo && FileNames.Contains("/" + entry.Name)))
-                        old.Delete(recursive: true);
+                    old.Delete(recursive: true);
                 }
                 catch (Exception error) when (error is IOException or UnauthorizedAccessException)
                 {
                     // Another run may be tidying too.
                 }
+            }
+        }
+
+        private static long SizeOf(FileSystemInfo[] entries) => entries.Sum(entry => (entry as FileInfo)?.Length ?? 0);
+
+        /// <summary>What a run's folder holds; null when another run has just taken it away.</summary>
+        private static FileSystemInfo[]? EntriesOf(DirectoryInfo run)
+        {
+            try
+            {
+                return run.GetFileSystemInfos();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                return null;
             }
         }
 
