@@ -13,7 +13,7 @@ internal sealed class ListCheck(string host, string listName, int tries)
     public string? Problem { get; private set; }
 
     /// <summary>The key that the package carries; null when it carries none. One that cannot be read is a problem.</summary>
-    public static PublicKey? PackageKey(out string? problem)
+    private static PublicKey? PackageKey(out string? problem)
     {
         problem = null;
         string location = $"{Application.PackageAssetsPath}/{ListSignature.KeyFile}";
