@@ -51,6 +51,7 @@ public sealed class HotUpdateTests(UpdatableGame game) : UpdateRoad(game)
 
         using var client = Launch();
         client.WaitForLine(DialogOpens);
+        Assert.Equal(0, client.Quit());
         Assert.Equal(4, Server.Http.Calls.Count);
         Assert.False(Path.Exists(Data["android"]) || Path.Exists(Data["escaped.txt"]));
     }

@@ -19,6 +19,7 @@ public sealed class ServerAddressTests(UpdatableGame game) : UpdateRoad(game)
         using var client = Launch();
         client.WaitForLine($"HttpGetVersion Failed: {Refusal}, not \"{address}\".");
         client.WaitForLine(DialogOpens);
+        Assert.Equal(0, client.Quit());
         Assert.DoesNotContain(Secret, client.Output, StringComparison.Ordinal);
         Assert.Equal(3, client.Lines.Count(line => line.Contains(Refusal, StringComparison.Ordinal)));
     }
@@ -34,6 +35,8 @@ public sealed class ServerAddressTests(UpdatableGame game) : UpdateRoad(game)
         using (var client = Launch())
         {
             client.WaitForLine(DialogOpens);
+            Assert.Equal(0, client.Quit());
+
             // Five tries fail alike; the log tells an error that repeats from one place only now and then.
             Assert.InRange(client.Lines.Count(line => line.Contains($"下载失败.code:0,error:{Refusal}", StringComparison.Ordinal)), 1, 5);
         }
@@ -56,6 +59,7 @@ public sealed class ServerAddressTests(UpdatableGame game) : UpdateRoad(game)
 
         using var client = Launch();
         client.WaitForLine("login ");
+        Assert.Equal(0, client.Quit());
         Assert.DoesNotContain(Secret, client.Output, StringComparison.Ordinal);
         Assert.Contains(client.Lines, line => line.Contains(Refusal, StringComparison.Ordinal));
     }

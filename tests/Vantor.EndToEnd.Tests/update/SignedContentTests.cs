@@ -40,6 +40,7 @@ public sealed class SignedContentTests(UpdatableGame game) : UpdateRoad(game)
         {
             client.WaitForLine($"UPDATE_ERROR_BUNDLELIST: The bundle list's signature {cause}");
             client.WaitForLine(DialogOpens);
+            Assert.Equal(0, client.Quit());
             Assert.DoesNotContain("playing", client.Output, StringComparison.Ordinal);
         }
 
@@ -82,6 +83,7 @@ public sealed class SignedContentTests(UpdatableGame game) : UpdateRoad(game)
             else
             {
                 client.WaitForLine("playing second");
+                Assert.Equal(0, client.Quit());
                 Assert.Single(client.Lines, line => line.Contains("The content is not signed", StringComparison.Ordinal));
             }
         }

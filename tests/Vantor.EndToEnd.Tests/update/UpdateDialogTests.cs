@@ -38,6 +38,7 @@ public sealed class UpdateDialogTests(UpdatableGame game) : UpdateRoad(game)
         Server.Version = "1.1.0.7";
         using var client = Launch();
         client.WaitForLine(DialogOpens);
+        Assert.Equal(0, client.Quit());
         Assert.Equal("/version.csv", Server.Http.Calls[^1].Path);
     }
 
