@@ -50,6 +50,7 @@ public sealed partial class HostileVerifierTests : UpdateRoad
 
         string ended = client.WaitForLine("login ended");
         output.WriteLine($"{length:N0} characters answered: {Measure(client)}");
+        Assert.Equal(0, client.Quit());
 
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
         Assert.EndsWith("login ended " + verdict, ended, StringComparison.Ordinal);
@@ -97,6 +98,7 @@ public sealed partial class HostileVerifierTests : UpdateRoad
             .Select(found => double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
         Assert.True(rates.Count >= Flood.TotalSeconds / 2, $"The frame loop reported {rates.Count} seconds of {Flood.TotalSeconds}.");
         Assert.True(rates.Min() >= LeastFrameRate, $"The frame loop fell to {rates.Min():F1} frames a second.");
+        Assert.Equal(0, client.Quit());
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("delivered", StringComparison.Ordinal));
         AssertBounded(client, "Verify Receipt");
         output.WriteLine($"{posts} posts in {Flood.TotalSeconds} s; {rates.Min():F1} frames a second at the slowest second");

@@ -54,6 +54,7 @@ public sealed class VerificationAnswerTests : UpdateRoad
 
         client.WaitForLine("first login failed The login answer names no account.");
         client.WaitForLine("second login Ann");
+        Assert.Equal(0, client.Quit());
         Assert.Single(Server.Http.Calls, call => call.Path == "/login");
         Assert.Equal(
             ["MoskEvent mosk_login, failed, The login answer names no account.", "MoskEvent mosk_login, succeed, Ann"],
@@ -82,6 +83,7 @@ public sealed class VerificationAnswerTests : UpdateRoad
         using var client = Launch();
 
         client.WaitForLine("login failed");
+        Assert.Equal(0, client.Quit());
         string form = $"sessionid={session}&accountid={answer.Split('=')[1]}";
         Assert.Equal(form, Assert.Single(Server.Http.Calls, call => call.Path == "/login").Text);
 
@@ -101,10 +103,11 @@ public sealed class VerificationAnswerTests : UpdateRoad
         using var client = Launch();
 
         client.WaitForLine("Verify Receipt Response: 200");
+        client.WaitForLine("delivered coins_small");
 
         // Undecided, the client would ask again every second.
         Thread.Sleep(TimeSpan.FromSeconds(3));
+        Assert.Equal(0, client.Quit());
         Assert.Single(Server.Http.Calls, call => call.Path == "/receipt");
-        client.WaitForLine("delivered coins_small");
     }
 }
