@@ -81,6 +81,7 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         }
 
         client.WaitForLine("Network.onDisconnected");
+        Assert.Equal(0, client.Quit());
         static string Failed(string name) => $"error: LuaException: Lua function Network.{name} was not called: the Lua state is closed";
         Assert.Equal(
             [Failed("OnMessage"), Failed("onDisconnected")],

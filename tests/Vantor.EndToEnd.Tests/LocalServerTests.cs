@@ -45,7 +45,7 @@ public sealed class LocalServerTests : IDisposable
     public async Task A_verification_form_that_is_too_big_or_no_form_is_refused_in_one_line()
     {
         using var servers = Serve(0);
-        string url = servers.Lines.Single().Split(' ')[^1] + "verify/receipt";
+        string url = servers.Lines.Single(line => line.StartsWith("Serving ", StringComparison.Ordinal)).Split(' ')[^1] + "verify/receipt";
         using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false });
 
         (string Name, string Type, string Body)[] cases =
@@ -56,18 +56,19 @@ public sealed class LocalServerTests : IDisposable
         ];
         foreach (var (name, type, body) in cases)
         {
-            int before = servers.Lines.Length;
             var status = await PostAsync(client, url, new StringContent(body, Encoding.UTF8, MediaTypeHeaderValue.Parse(type)));
 
             // The server may answer a body over its bound before it has all of it, and close: the sender is then cut off.
             Assert.True(status is HttpStatusCode.BadRequest || (status is null && body.Length > 1 << 16), $"{name}: {status}");
-            string line = servers.WaitForLine("Answered /verify/receipt");
-            Assert.StartsWith("Answered /verify/receipt with 400 bad form: ", line);
-            Assert.Equal(before + 1, servers.Lines.Length);
+            Assert.StartsWith("Answered /verify/receipt with 400 bad form: ", servers.WaitForLine("Answered /verify/receipt"));
         }
 
         using var form = new FormUrlEncodedContent([new("receipt", "forged")]);
         Assert.Equal(HttpStatusCode.NotAcceptable, (await client.PostAsync(url, form)).StatusCode);
+
+        // Each refusal was one line, since the whole run said no more than that, the greeting and the last answer.
+        Assert.Equal(0, servers.Quit());
+        Assert.Equal(cases.Length + 2, servers.Lines.Length);
     }
 
     /// <returns>The answer's status; null when the connection was cut before it came.</returns>

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>The sample as it ships, played from its first launch in a real window against the real servers.</summary>
@@ -154,6 +156,15 @@ public sealed class PlayThroughTests : IDisposable
 
     private Player Launch() => new(display, package, folder["data"], $"entryRoot={entryRoot}", "advertSeconds=1");
 
-    private string[] Downloads() =>
-        [.. servers.Lines.Where(line => line.StartsWith("Sent ", StringComparison.Ordinal)).Select(line => line.Split(' ')[1])];
+    /// <summary>The files that the servers have sent so far.</summary>
+    private string[] Downloads()
+    {
+        // They tell of a file before they send it, but the line may still be on its way to the test. A question of the test's
+        // own, which no player asks, is told after it on the same stream.
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
+        using var notAForm = new StringContent("downloads?");
+        Assert.Equal(HttpStatusCode.BadRequest, http.PostAsync($"{entryRoot}verify/receipt", notAForm).Result.StatusCode);
+        servers.WaitForLine("Answered /verify/receipt with 400 not a form");
+        return [.. servers.OutputLines.Where(line => line.StartsWith("Sent ", StringComparison.Ordinal)).Select(line => line.Split(' ')[1])];
+    }
 }
