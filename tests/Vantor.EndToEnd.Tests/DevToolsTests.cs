@@ -54,8 +54,8 @@ public sealed class DevToolsTests : IDisposable
 
     private void RecordTwoParts(VirtualDisplay display)
     {
-        // The window hangs from 15% below the top of the screen, and its button is under its title bar.
-        var (x, y) = (26, (int)(Height * 0.85f) - 54);
+        // The window stands on the middle of the screen, a fifth of its height tall, and its button is under its title bar.
+        var (x, y) = (Width / 2 + 20, Height / 2 + Height / 5 - 54);
         display.WaitForPicture(picture => picture[x, y] == ToolStyle.Accent.Pack());
         display.Click(x, y);
         AwaitFile("*_1.raw");

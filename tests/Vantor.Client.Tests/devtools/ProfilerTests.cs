@@ -64,6 +64,7 @@ public sealed class ProfilerTests : IDisposable
     public void The_window_waits_for_a_folder_and_stays_where_it_is_dragged_but_on_the_screen()
     {
         var profiler = AddProfiler();
+        Assert.Equal(new Rect(Screen.Size / 2, Screen.Size / new Vector2(10, 5)), profiler.rect);
         KesProfilerSDK.StartSample();
         run.Step(2);
         Assert.Empty(Labels);

@@ -77,7 +77,7 @@ public sealed class LuaBehaviourTests : IDisposable
     [InlineData("return 'no good'", "no good", 1)]
     [InlineData("error({})", "", 1)]
     [InlineData("return setmetatable({}, { __index = function() error('strict', 0) end })", "strict", 1)]
-    [InlineData("return {", "Module.lua:1:", 2)]
+    [InlineData("return {", "Module:1:", 2)]
     public void AScriptThatGivesNoTableIsLoggedAndNeverCalled(string source, string problem, int times)
     {
         var behaviour = Bind(source);

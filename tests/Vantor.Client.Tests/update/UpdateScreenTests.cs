@@ -22,7 +22,7 @@ public sealed class UpdateScreenTests : UpdateRig
         Run.Settings["onlineServices"] = "fail";
         OpenUntilDialog();
         Assert.Equal(KesGameBootString.GetStringByName("SERVER_MAINTENANCE_TITLE"), Dialog.titleText.Text);
-        Assert.Equal(KesGameBootString.GetStringByName("IN_UPDATE"), panel.progressMessageLabel!.Text);
+        Assert.Equal("", panel.progressMessageLabel!.Text);
 
         Server.Flags = "0,0";
         Click("Accept");
@@ -157,11 +157,13 @@ public sealed class UpdateScreenTests : UpdateRig
         Assert.Equal(firstStart == "FR" ? ["读取语言文件失败"] : [], Run.TakeErrors());
     }
 
+    /// <summary>The motto is the scenes' own text, which no language of the update texts changes.</summary>
     [Theory]
-    [InlineData(SystemLanguage.English, "A R E N A   O F   T H E   S T A R R Y   N I G H T")]
-    [InlineData(SystemLanguage.Chinese, "星　夜　竞　技　场")]
-    public void The_motto_under_the_logo_is_in_the_language_of_the_update_texts(SystemLanguage language, string motto)
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.Chinese)]
+    public void The_motto_under_the_logo_is_the_one_of_the_boot_scenes(SystemLanguage language)
     {
+        const string motto = "A R E N A   O F   T H E   S T A R R Y   N I G H T";
         Preferences.SetInt(KesGameBootString.LanguagePreference, (int)language);
         TestContent.Mount(("Assets/BuiltIn/Scenes/Launcher.scene", File.ReadAllBytes(Path.Combine(Repository.Sample, "Assets/BuiltIn/Scenes/Launcher.scene"))));
         Server.Flags = "0,0";

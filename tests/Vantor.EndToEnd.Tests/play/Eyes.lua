@@ -48,6 +48,16 @@ end
 -- The console's button and the profiler's window.
 local DEV_TOOLS = 2
 
+-- The middle of a window's title bar, and the top left corner of the window.
+function Eyes.window(title)
+    local gui = Scenes.Find("/Immediate GUI")
+    local window = gui and gui.Transform:Find(title)
+    if not (window and window.SceneObject.IsActiveInHierarchy) then return nil end
+    local bar = window:Find("Inside/Bar")
+    local middle = (bar.WorldMin + bar.WorldMax) / 2
+    return ("%d %d %d %d"):format(middle.x, middle.y, window.WorldMin.x, window.WorldMax.y)
+end
+
 local function rectOf(transform)
     local low, high = transform.WorldMin, transform.WorldMax
     return { low.x, low.y, high.x, high.y }

@@ -58,6 +58,7 @@ public sealed class PlayThroughTests : IDisposable
     private static void LogsIn(Player player)
     {
         player.Reaches("Title");
+        player.DragsTheProfilerAside();
         player.SeesTheDevToolsHideNothing();
         player.Types("Form/Name", "Ada");
         player.Clicks("Form/Start");

@@ -64,6 +64,28 @@ public sealed partial class Player : IDisposable
     /// <summary>Waits until the developer tools show, and checks that they hide none of the game's controls and texts.</summary>
     public void SeesTheDevToolsHideNothing() => Await("devToolsCover", "", "clear");
 
+    /// <summary>
+    /// Drags the profiler's window from the middle of the screen, where it opens, to the left edge a little below the top, where
+    /// it hides nothing of the sample's screens.
+    /// </summary>
+    public void DragsTheProfilerAside()
+    {
+        string window = Nothing;
+        Until(() => (window = Look("window", "KesProfiler")) != Nothing, () => "The profiler's window never showed.");
+        int[] at = [.. window.Split(' ').Select(number => int.Parse(number, CultureInfo.InvariantCulture))];
+        var (x, y) = (at[0] + 6 - at[2], at[1] + (int)(display.WindowSize.Height * 0.85f) - at[3]);
+
+        // Held until the window has followed, since the game sees the pointer only once a frame.
+        display.MoveMouse(at[0], at[1]);
+        display.SetMouseButton(true);
+        Until(() =>
+        {
+            display.MoveMouse(x, y);
+            return Look("window", "KesProfiler") == $"{x} {y} 6 {(int)(display.WindowSize.Height * 0.85f)}";
+        }, () => $"The profiler's window is at {Look("window", "KesProfiler")}, not where it was dragged.");
+        display.SetMouseButton(false);
+    }
+
     public void Clicks(string path)
     {
         // The same place twice, since a panel may still be on its way there.

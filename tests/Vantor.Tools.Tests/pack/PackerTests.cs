@@ -279,14 +279,39 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void Packs_that_make_the_key_at_once_agree_on_one()
     {
-        string path = folder["shared/content-key.pem"];
-        var keys = Enumerable.Range(0, 8).AsParallel().Select(_ =>
+        // Many rounds of packs let go together, since the moment between finding no key and making one is short.
+        const int Packs = 8;
+        for (int round = 0; round < 50; round++)
         {
-            using var key = SigningKey.LoadOrCreate(path, _ => { });
-            return Convert.ToHexString(ListSignature.ExportPublicKey(key));
-        }).ToList();
-        Assert.Single(keys.Distinct());
-        Assert.Equal(["content-key.pem"], Directory.GetFiles(folder["shared"]).Select(Path.GetFileName));
+            string path = folder[$"shared{round}/content-key.pem"];
+            var keys = new string[Packs];
+            using var start = new Barrier(Packs);
+            var packs = Enumerable.Range(0, Packs).Select(pack => new Thread(() =>
+            {
+                start.SignalAndWait();
+                keys[pack] = PublicHalf(() => SigningKey.LoadOrCreate(path, _ => { }));
+            })).ToList();
+            packs.ForEach(pack => pack.Start());
+            packs.ForEach(pack => pack.Join());
+
+            Assert.Single(keys.Distinct());
+            Assert.Equal(keys[0], PublicHalf(() => ListSignature.ImportKey(File.ReadAllBytes(path))));
+            Assert.Equal(["content-key.pem"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        }
+
+        // A pack that failed tells how, rather than end the test run from its thread.
+        static string PublicHalf(Func<NSec.Cryptography.Key> load)
+        {
+            try
+            {
+                using var key = load();
+                return Convert.ToHexString(ListSignature.ExportPublicKey(key));
+            }
+            catch (Exception error)
+            {
+                return error.ToString();
+            }
+        }
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Collections;
 using Kes;
-using Vantor.Engine.UI;
 
 namespace Vantor;
 
@@ -9,10 +8,6 @@ public class Main : Component
 {
     [Stored]
     public SceneObject? DebugObject;
-
-    /// <summary>The motto under the logo; see <see cref="KesGameBootString.ShowMotto"/>.</summary>
-    [Stored]
-    public Label? mottoLabel;
 
     /// <summary>Tells the scripts the platform's word; where it has none, the word stays as it was.</summary>
     public static void SetRuntimePlatformString() => AppConst.Platform = PlatformLayout.Current.Word ?? AppConst.Platform;
@@ -25,8 +20,6 @@ public class Main : Component
         if (request.Error is not null)
             Log.Error("客户端初始化拷贝文件失败!");
     }
-
-    protected override void OnCreate() => KesGameBootString.ShowMotto(mottoLabel);
 
     protected override void OnFirstFrame() => StartTask(StartHandle());
 

@@ -79,7 +79,7 @@ public class KesProfilerSDK : Component
         }
 
         (state._profileGPU, state._profileUI, state._profileMemory) = (profileGPU, profileUI, profileMemory);
-        rect = DevToolPlaces.ProfilerWindow(Screen.Size / new Vector2(10, 5));
+        rect = new Rect(Screen.Size / 2, Screen.Size / new Vector2(10, 5));
         SceneObject.SurviveSceneLoads();
     }
 

@@ -52,7 +52,8 @@ public partial class LuaBehaviour
             return false;
         }
 
-        if (!lua.TryLoad(script.Source, $"@{script.Place}"))
+        // Named by the file name that the component gives, the name under which the chunk is cached.
+        if (!lua.TryLoad(script.Source, $"@{luaFileName}"))
         {
             LogLoadError(luaFileName, lua.Read<string>(-1));
             return false;

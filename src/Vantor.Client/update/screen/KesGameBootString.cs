@@ -1,5 +1,4 @@
 using Kes3;
-using Vantor.Engine.UI;
 
 namespace Vantor;
 
@@ -54,19 +53,6 @@ public static class KesGameBootString
     /// </summary>
     public static string? GetStringByName(string key) =>
         Current.localizedText is { } table && table.TryGetValue(key, out object? text) ? text as string : key;
-
-    /// <summary>
-    /// Puts the game's motto into a boot screen's label, where its scene links one, so that the logo reads in the language of
-    /// the texts beside it.
-    /// </summary>
-    public static void ShowMotto(Label? label)
-    {
-        if (label is null)
-            return;
-
-        Init();
-        label.Text = GetStringByName("MOTTO") ?? "";
-    }
 
     private static string TableOf(SystemLanguage language) => language switch
     {

@@ -19,13 +19,7 @@ public class KesUpdaterPanel : KesBundleUpdater
     [Stored] public RawImage? mainPageRawImage;
     [Stored] public SceneObject? topLeft;
     [Stored] public bool topLeftEnable = true;
-    [Stored] public Label? appVersionLabel, localVersionLabel, RemoteVersionLabel, groupLabel;
-
-    /// <summary>Where the run's messages show, in the language of its texts; a scene without one shows none.</summary>
-    [Stored] public Label? progressMessageLabel;
-
-    /// <summary>The motto under the logo; see <see cref="KesGameBootString.ShowMotto"/>.</summary>
-    [Stored] public Label? mottoLabel;
+    [Stored] public Label? appVersionLabel, localVersionLabel, RemoteVersionLabel, groupLabel, progressMessageLabel;
 
     private FrameTask? current;
 
@@ -49,12 +43,6 @@ public class KesUpdaterPanel : KesBundleUpdater
         current = StartTask(StartUpdate());
     }
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        KesGameBootString.ShowMotto(mottoLabel);
-    }
-
     protected override void OnFirstFrame() => StartTask(StartUp());
 
     protected override void OnFrame()
@@ -65,11 +53,8 @@ public class KesUpdaterPanel : KesBundleUpdater
 
     protected override void CallProgress(float progress) => currentProgress = progress;
 
-    protected override void CallMessage(string message)
-    {
-        if (progressMessageLabel is { } label)
-            label.Text = message;
-    }
+    /// <summary>Shows nothing: the bar tells the progress, and a message would outlive the step that it names.</summary>
+    protected override void CallMessage(string message) { }
 
     protected override void CallSuccess(string clientVersion, string appid)
     {
