@@ -8,7 +8,8 @@ internal static class Game
     /// <returns>The exit code.</returns>
     public static int Play(Options options)
     {
-        var settings = new LaunchSettings(Package.ReadSettings(options.Package), options.Overrides);
+        var settings = new LaunchSettings(
+            Package.ReadSettings(options.Package), options.Overrides, Package.SettingRules(options.Package));
         using var data = new DataFolder(options.Data ?? settings.DefaultDataFolder);
         Libraries.Check();
 

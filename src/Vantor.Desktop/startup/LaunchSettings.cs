@@ -6,11 +6,17 @@ namespace Vantor.Desktop;
 internal sealed class LaunchSettings
 {
     private readonly HashSet<string> overridden = new(StringComparer.Ordinal);
+    private readonly IReadOnlyDictionary<string, SettingRule> packageRules;
 
+    /// <param name="packageRules">Rules that depend on what the package holds; they hold over the framework's own.</param>
     /// <exception cref="StartupException">The command line names a setting that nothing reads.</exception>
     /// <exception cref="ContentException">A known setting has a value that it cannot take.</exception>
-    public LaunchSettings(Dictionary<string, string> packaged, IEnumerable<(string Name, string Value)> overrides)
+    public LaunchSettings(
+        Dictionary<string, string> packaged,
+        IEnumerable<(string Name, string Value)> overrides,
+        IReadOnlyDictionary<string, SettingRule>? packageRules = null)
     {
+        this.packageRules = packageRules ?? new Dictionary<string, SettingRule>();
         var known = new HashSet<string>([.. SettingNames.Framework, .. packaged.Keys], StringComparer.Ordinal);
         Values = packaged;
         foreach (var (name, value) in overrides)
@@ -55,7 +61,8 @@ internal sealed class LaunchSettings
     {
         foreach (var (name, value) in Values)
         {
-            if (SettingNames.Rules.TryGetValue(name, out var rule) && rule.ProblemOf(value) is { } problem)
+            var rule = packageRules.GetValueOrDefault(name) ?? SettingNames.Rules.GetValueOrDefault(name);
+            if (rule?.ProblemOf(value) is { } problem)
                 throw Settings.Invalid(name, overridden.Contains(name) ? value : null, problem);
         }
     }

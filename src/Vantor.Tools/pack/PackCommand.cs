@@ -32,8 +32,9 @@ internal static class PackCommand
             if (project is "" || output is "" || key is "")
                 throw new IOException("A path cannot be empty.");
 
-            var (files, installed) = Packer.Pack(project, output, key, Console.WriteLine);
-            Console.WriteLine($"Packed {files} files into {output}; {installed} of them ship in the package.");
+            var packed = Packer.Pack(project, output, key, Console.WriteLine);
+            Console.WriteLine($"Packed {packed.Files} files into {output}, signed with key {packed.KeyId} from {packed.KeyFile}; "
+                + $"{packed.Installed} of them ship in the package.");
             return 0;
         }
         catch (Exception error) when (error is ContentException or AggregateException || Location.IsReadError(error))

@@ -14,15 +14,14 @@ public static class Packer
 
     /// <param name="keyFile">The private key that signs the content, made when missing; by default the project's own.</param>
     /// <param name="report">Told when a new key was made.</param>
-    /// <returns>How many files the content has, and how many of them the package holds.</returns>
+    /// <returns>How many files the content has, how many of them the package holds, and which key signed them.</returns>
     /// <exception cref="ContentException">A file of the project, or the key, is wrong.</exception>
     /// <exception cref="AggregateException">Assets are wrong: one <see cref="ContentException"/> for each fault.</exception>
-    public static (int Files, int Installed) Pack(
-        string projectFolder, string outputFolder, string? keyFile = null, Action<string>? report = null)
+    public static Packed Pack(string projectFolder, string outputFolder, string? keyFile = null, Action<string>? report = null)
     {
         using var project = Project.Open(projectFolder);
-        using var key = SigningKey.LoadOrCreate(
-            keyFile ?? SigningKey.DefaultPath(projectFolder), report ?? (_ => { }), outputFolder, Path.Join(projectFolder, AssetFolder));
+        keyFile ??= SigningKey.DefaultPath(projectFolder);
+        using var key = SigningKey.LoadOrCreate(keyFile, report ?? (_ => { }), outputFolder, Path.Join(projectFolder, AssetFolder));
         var bundles = BundleSet.Plan(project);
         var scripts = ScriptBundle.Gather(project);
         BehaviourScripts.Check(project, scripts);
@@ -36,8 +35,11 @@ public static class Packer
 
         var installed = output.Records.Where(record => project.IsInstalled(record.name)).ToList();
         output.Publish(PackageEntries(project, output, installed, key), key);
-        return (output.Records.Count, installed.Count);
+        return new Packed(output.Records.Count, installed.Count, keyFile, ListSignature.IdOf(key.PublicKey));
     }
+
+    /// <param name="KeyId">Tells keys apart, so that two games that share one are seen to.</param>
+    public readonly record struct Packed(int Files, int Installed, string KeyFile, string KeyId);
 
     private static void AddVideos(Project project, Output output)
     {

@@ -17,7 +17,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly GameServer game;
     private readonly WebApplication web;
 
-    private LocalServers(string content, int port, Action<string> report, IReadOnlyDictionary<string, string> settings)
+    private LocalServers(string content, int port, Action<string> report, Func<IReadOnlyDictionary<string, string>> settings)
     {
         game = new GameServer(GamePortOf(port));
         // The empty builder reads no configuration, so nothing in the environment can open the server to the network.
@@ -36,15 +36,15 @@ public sealed class LocalServers : IAsyncDisposable
     /// <param name="content">The folder of the files under the resource base URL.</param>
     /// <param name="port">The web server's, and the one after it the game server's; with 0 the system chooses both.</param>
     /// <param name="report">Is told, on any thread, what the servers do.</param>
-    /// <param name="settings">The client's. Without their keys no login or receipt is verified.</param>
+    /// <param name="settings">The client's, asked at each verification. Without their keys no login or receipt is verified.</param>
     /// <exception cref="IOException">One of the ports is in use.</exception>
     public static async Task<LocalServers> StartAsync(
-        string content, int port, Action<string> report, IReadOnlyDictionary<string, string>? settings = null)
+        string content, int port, Action<string> report, Func<IReadOnlyDictionary<string, string>>? settings = null)
     {
         LocalServers servers;
         try
         {
-            servers = new LocalServers(Path.GetFullPath(content), port, report, settings ?? new Dictionary<string, string>());
+            servers = new LocalServers(Path.GetFullPath(content), port, report, settings ?? (() => new Dictionary<string, string>()));
         }
         catch (SocketException error)
         {

@@ -29,7 +29,9 @@ internal static class ServeCommand
         string package = Path.Join(output, Output.PackageFile);
         if (!File.Exists(Path.Join(content, PatcherConst.BUNDLELIST)))
             return Fail($"{output} holds no packed content. Make it with 'vantor-tools pack PROJECT {output}'.");
-        if (ReadSettings(package) is not { } settings)
+        var report = (string line) => Console.WriteLine(PrintableText.Escape(line));
+        var settings = new PackageSettings(package, report);
+        if (settings.ReadFirst() is null)
             return Fail($"{package} is damaged. Make it again with 'vantor-tools pack PROJECT {output}'.");
         // The game server takes the port after this one.
         if (port is < IPEndPoint.MinPort or >= IPEndPoint.MaxPort)
@@ -37,7 +39,7 @@ internal static class ServeCommand
 
         try
         {
-            await using var servers = await LocalServers.StartAsync(content, port, line => Console.WriteLine(PrintableText.Escape(line)), settings);
+            await using var servers = await LocalServers.StartAsync(content, port, report, settings.Current);
             Console.WriteLine($"Serving {output} at {servers.EntryRoot}");
             await servers.WaitForShutdownAsync();
             return 0;
@@ -45,20 +47,6 @@ internal static class ServeCommand
         catch (IOException error)
         {
             return Fail($"{error.Message}. Choose another with --port.");
-        }
-    }
-
-    /// <summary>Null if the package is damaged. Content can be served without any package, but then nothing is verified.</summary>
-    private static Dictionary<string, string>? ReadSettings(string package)
-    {
-        try
-        {
-            string location = $"jar:file://{Path.GetFullPath(package)}!/{Settings.FileName}";
-            return File.Exists(package) ? Settings.Parse(Location.ReadAllBytes(location)) : [];
-        }
-        catch (Exception error) when (error is ContentException || Location.IsReadError(error))
-        {
-            return null;
         }
     }
 

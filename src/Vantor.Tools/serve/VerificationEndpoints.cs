@@ -24,9 +24,12 @@ internal static class VerificationEndpoints
 
     private delegate (int Status, string Body) Check(IFormCollection form, string key);
 
-    /// <param name="settings">The client's, for the two keys.</param>
+    /// <summary>The settings that hold the keys which sessions and receipts are signed with.</summary>
+    public static readonly string[] KeySettings = [SessionClaim.KeySetting, ReceiptClaim.KeySetting];
+
+    /// <param name="settings">The client's as they are now, for the two keys.</param>
     public static void MapVerification(
-        this IEndpointRouteBuilder routes, IReadOnlyDictionary<string, string> settings, Action<string> report)
+        this IEndpointRouteBuilder routes, Func<IReadOnlyDictionary<string, string>> settings, Action<string> report)
     {
         Map(ContentEndpoints.LoginPath, SessionClaim.KeySetting, CheckLogin);
         Map(ContentEndpoints.ReceiptPath, ReceiptClaim.KeySetting, CheckReceipt);
@@ -34,7 +37,7 @@ internal static class VerificationEndpoints
         void Map(string path, string keySetting, Check check) => routes.MapPost(path, async (HttpRequest request) =>
         {
             // Without its key the server must not decide: a rejection would make the client give up a paid purchase.
-            string key = settings.GetValueOrDefault(keySetting, "");
+            string key = settings().GetValueOrDefault(keySetting, "");
             var (form, problem) = key is "" || !request.HasFormContentType ? (null, null) : await ReadFormAsync(request);
             var (status, body) =
                 key is "" ? (StatusCodes.Status503ServiceUnavailable, $"no {keySetting}")

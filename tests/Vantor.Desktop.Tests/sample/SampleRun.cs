@@ -17,7 +17,7 @@ public sealed class SampleRun : IDisposable
     {
         Packer.Pack(Repository.Sample, packed["out"]);
         var settings = Package.ReadSettings(packed["out/package.zip"]);
-        servers = Task.Run(() => LocalServers.StartAsync(packed["out/content"], 0, _ => { }, settings)).Result;
+        servers = Task.Run(() => LocalServers.StartAsync(packed["out/content"], 0, _ => { }, () => settings)).Result;
         settings["entryRoot"] = servers.EntryRoot;
 
         Pixels = new PixelRun(width, height, host => host with { PackagePath = packed["out/package.zip"], Settings = settings });

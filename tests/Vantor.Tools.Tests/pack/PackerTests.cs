@@ -317,7 +317,7 @@ public sealed class PackerTests : IDisposable
     [Fact]
     public void The_sample_packs()
     {
-        var (files, installed) = Packer.Pack(Repository.Sample, folder["out"]);
+        var (files, installed, _, _) = Packer.Pack(Repository.Sample, folder["out"]);
         Assert.InRange(installed, 3, files);
     }
 

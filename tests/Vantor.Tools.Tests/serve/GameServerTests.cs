@@ -70,6 +70,24 @@ public sealed class GameServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void SigningInAnewUnderAnotherAccountDoesNotRenewTheAllowance()
+    {
+        using NetworkStream raw = Connect(), bo = Connect();
+        Ask(bo, SignIn("Bo"));
+        Ask(raw, SignIn("Ann"));
+        Assert.Equal(["said", "said", "said", "said", "said", "TooFast"], Says(raw, 6));
+
+        Ask(raw, SignIn("Cy"));
+        Assert.Equal(["TooFast"], Says(raw, 1));
+        time.Now += TimeSpan.FromSeconds(1);
+        Assert.Equal(["said", "said", "said", "TooFast"], Says(raw, 4));
+
+        // Bo's allowance is Bo's own.
+        Assert.Equal(8 * 2, UntilAHeartbeat(bo).Count);
+        Assert.Equal(["said", "said", "said", "said", "said", "TooFast"], Says(bo, 6));
+    }
+
+    [Fact]
     public void AReceiverThatFallsBehindLosesTheOldestChatButNotItsConnection()
     {
         using NetworkStream ann = Connect(), slow = Connect(receiveBuffer: 4096);

@@ -14,7 +14,7 @@ public sealed class VerificationTests : IAsyncLifetime
 
     private string Server => servers.EntryRoot.TrimEnd('/');
 
-    public async Task InitializeAsync() => servers = await LocalServers.StartAsync(game.Run.Folder["content"], 0, _ => { }, serverSettings);
+    public async Task InitializeAsync() => servers = await LocalServers.StartAsync(game.Run.Folder["content"], 0, _ => { }, () => serverSettings);
 
     public async Task DisposeAsync()
     {

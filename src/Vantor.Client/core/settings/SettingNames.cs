@@ -30,7 +30,7 @@ public static class SettingNames
         ["firstScene"] = SettingRule.Text,
 
         // Deployment, scripts and developer tools
-        ["entryRoot"] = SettingRule.Text,
+        ["entryRoot"] = SettingRule.Where(IsWebAddress, "must be an http or https URL, such as http://127.0.0.1:8470"),
         ["AESKey"] = SettingRule.Key(16, 24, 32),
         ["DESKey"] = SettingRule.Key(8),
         ["apiLevel"] = SettingRule.Whole(0, int.MaxValue),
@@ -69,6 +69,9 @@ public static class SettingNames
         ["onlineServices"] = LocalSettingRules.OnlineServices,
         ["updaterLanguage"] = SettingRule.Text,
     };
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https" && address.Host.Length > 0;
 
     public static IReadOnlySet<string> Framework { get; } = Rules.Keys.ToHashSet(StringComparer.Ordinal);
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using NSec.Cryptography;
 using Key = NSec.Cryptography.Key;
 
@@ -45,6 +46,10 @@ public static class ListSignature
         PublicKey.TryImport(Algorithm, pem, KeyBlobFormat.PkixPublicKeyText, out var key) && key is not null
             ? key
             : throw new FormatException("It is not an Ed25519 public key in PEM.");
+
+    /// <summary>A short name of the key that shows no secret: the start of its public half's SHA-256, in hex.</summary>
+    public static string IdOf(PublicKey key) =>
+        Convert.ToHexStringLower(SHA256.HashData(key.Export(KeyBlobFormat.RawPublicKey)).AsSpan(0, 8));
 
     public static byte[] Sign(Key key, byte[] list) => Algorithm.Sign(key, list);
 

@@ -54,6 +54,22 @@ public static class KesGameBootString
     public static string? GetStringByName(string key) =>
         Current.localizedText is { } table && table.TryGetValue(key, out object? text) ? text as string : key;
 
+    /// <summary>
+    /// What the setting for a first start may name: one of the tables among the package's built-in files, in any case. Null when
+    /// the package holds none, and so there is nothing to choose.
+    /// </summary>
+    public static SettingRule? FirstLanguageRule(IEnumerable<string> builtInFiles)
+    {
+        string[] languages = [.. builtInFiles
+            .Select(file => file.StartsWith(BuiltIn.Folder, StringComparison.OrdinalIgnoreCase) ? file[BuiltIn.Folder.Length..] : file)
+            .Where(file => Path.GetDirectoryName(file) == Folder)
+            .Select(file => Path.GetFileNameWithoutExtension(file)!)
+            .Order(StringComparer.Ordinal)];
+        return languages.Length == 0 ? null : SettingRule.Where(
+            text => languages.Contains(text, StringComparer.OrdinalIgnoreCase),
+            $"must be one of {string.Join(", ", languages)}, the languages of the update screen's texts in the package");
+    }
+
     private static string TableOf(SystemLanguage language) => language switch
     {
         SystemLanguage.English => "EN",

@@ -9,14 +9,14 @@ internal sealed class ChatAllowance(DateTimeOffset now)
     private double lines = AtOnce;
     private DateTimeOffset since = now;
 
-    /// <summary>Takes one line, when there is one.</summary>
-    public bool TryTake(DateTimeOffset now)
+    /// <summary>Takes one line from each, when both have one: the stricter of two allowances decides.</summary>
+    public static bool TryTake(ChatAllowance first, ChatAllowance second, DateTimeOffset now)
     {
-        Refill(now);
-        if (lines < 1)
+        if (!first.HasLine(now) || !second.HasLine(now))
             return false;
 
-        lines--;
+        first.lines--;
+        second.lines--;
         return true;
     }
 
@@ -25,6 +25,12 @@ internal sealed class ChatAllowance(DateTimeOffset now)
     {
         Refill(now);
         return lines >= AtOnce;
+    }
+
+    private bool HasLine(DateTimeOffset now)
+    {
+        Refill(now);
+        return lines >= 1;
     }
 
     private void Refill(DateTimeOffset now)

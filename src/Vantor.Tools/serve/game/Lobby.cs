@@ -18,8 +18,11 @@ internal sealed class Lobby(TimeProvider time)
     private readonly Dictionary<Session, Profile> players = [];
     private readonly Resident resident = new();
 
-    /// <summary>By player id rather than connection, so that coming back does not renew it.</summary>
+    /// <summary>By player id, so that coming back does not renew it.</summary>
     private readonly Dictionary<int, ChatAllowance> allowances = [];
+
+    /// <summary>By connection too, so that signing in anew under another account does not renew it either.</summary>
+    private readonly Dictionary<Session, ChatAllowance> connectionAllowances = [];
 
     public void Handle(Session session, Request request)
     {
@@ -46,7 +49,10 @@ internal sealed class Lobby(TimeProvider time)
     public void Leave(Session session)
     {
         lock (gate)
+        {
             players.Remove(session);
+            connectionAllowances.Remove(session);
+        }
     }
 
     private static void Refuse(Session session, Reason reason) => session.Send(new Notice { Refusal = new() { Reason = reason } });
@@ -84,7 +90,7 @@ internal sealed class Lobby(TimeProvider time)
         {
             Refuse(session, Reason.BadText);
         }
-        else if (!AllowanceOf(player.Id).TryTake(time.GetUtcNow()))
+        else if (!ChatAllowance.TryTake(AllowanceOf(player.Id), AllowanceOf(session), time.GetUtcNow()))
         {
             Refuse(session, Reason.TooFast);
         }
@@ -112,6 +118,9 @@ internal sealed class Lobby(TimeProvider time)
 
         return allowances[playerId] = new ChatAllowance(now);
     }
+
+    private ChatAllowance AllowanceOf(Session session) =>
+        connectionAllowances.TryGetValue(session, out var allowance) ? allowance : connectionAllowances[session] = new ChatAllowance(time.GetUtcNow());
 
     private void Broadcast(int senderId, string senderName, string text)
     {

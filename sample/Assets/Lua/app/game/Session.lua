@@ -11,11 +11,20 @@ local PROBLEMS = { waiting = "LOGIN_NO_SERVER", offline = "LOGIN_BAD_NAME" }
 
 local Session = {}
 
+-- What the platform's refusal says to the player: the name when it is the name, the connection only when there was none.
+local function loginProblem(reason)
+    if reason == Account.BAD_NAME then return "LOGIN_BAD_NAME" end
+    if reason == Account.NO_CONNECTION or (tonumber(tostring(reason):match("^(%d%d%d) ")) or 0) >= 500 then
+        return "LOGIN_FAILED"
+    end
+    return "LOGIN_REFUSED"
+end
+
 local function awaitLogin(name)
-    local isDone, account
-    Account.login(name, function(verified) isDone, account = true, verified end)
+    local isDone, account, reason
+    Account.login(name, function(verified, why) isDone, account, reason = true, verified, why end)
     while not isDone do Task.Wait() end
-    return account
+    return account, reason
 end
 
 local function awaitConnection(account)
@@ -27,8 +36,8 @@ end
 -- Only inside a task. Calls onProgress(key) for each step, and answers true, or false and the key of what went wrong.
 function Session.begin(name, onProgress)
     onProgress("LOGIN_VERIFYING")
-    local account = awaitLogin(name)
-    if not account then return false, "LOGIN_FAILED" end
+    local account, reason = awaitLogin(name)
+    if not account then return false, loginProblem(reason) end
 
     onProgress("LOGIN_CONNECTING")
     local problem = awaitConnection(account)

@@ -12,8 +12,11 @@ function ChatPage:OnCreate()
     local args = self.args
     for _, line in ipairs(ChatLog.latest(MOST_LINES)) do self:add(line) end
 
+    -- What was sent and not yet answered, oldest first: the server answers each line, with the line itself or a refusal, in order.
+    self.unanswered = {}
     self:own(GameClient.on("chat", self:callback(self.hear)))
-    self:own(GameClient.on("refusal", function() Overlay.toast("CHAT_REFUSED") end))
+    self:own(GameClient.on("refusal", self:callback(self.refused)))
+    self:own(GameClient.on("state", function() self.unanswered = {} end))
     args.field.Submitted:Add(self:callback(self.send))
     self:onClick(args.send, self.send)
 
@@ -44,6 +47,7 @@ function ChatPage:add(line)
 end
 
 function ChatPage:hear(line)
+    if line.sender_id == GameClient.profile.id then table.remove(self.unanswered, 1) end
     self:add(line)
     Log.Info("Chat line from " .. line.sender_id)
 end
@@ -51,9 +55,24 @@ end
 function ChatPage:send()
     local field = self.args.field
     if field.Text:find("%S") then
-        if GameClient.send("say", { text = field.Text }) then field.Text = "" else Overlay.toast("CHAT_OFFLINE") end
+        if GameClient.send("say", { text = field.Text }) then
+            table.insert(self.unanswered, field.Text)
+            field.Text = ""
+        else
+            Overlay.toast("CHAT_OFFLINE")
+        end
     end
     field:BeginEditing()
+end
+
+-- A line sent too fast goes back into the field, unless the player has begun another, so that it can be sent again.
+function ChatPage:refused(refusal)
+    local text = table.remove(self.unanswered, 1)
+    if refusal.reason ~= "TOO_FAST" then return Overlay.toast("CHAT_REFUSED") end
+
+    Overlay.toast("CHAT_TOO_FAST")
+    local field = self.args.field
+    if text and not field.Text:find("%S") then field.Text = text end
 end
 
 return ChatPage

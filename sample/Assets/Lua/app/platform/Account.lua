@@ -4,6 +4,9 @@ local json = require("cjson")
 
 local Account = {
     name = nil, -- while logged in
+    -- Two of the reasons that a login fails with: the services refused the name, or the verifying server could not be reached.
+    BAD_NAME = "bad account",
+    NO_CONNECTION = "request.isNetworkError)",
 }
 
 -- The framework starts the SDK by itself, a moment after the boot. This is how that ended, once it has.
