@@ -64,11 +64,13 @@ internal sealed unsafe class LeafFunction(LuaState state, LuaMember member, LuaC
     {
         var function = LuaState.Pinned<LeafFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var state = function.state;
+        state.Collector.Hold();
         nint outer = state.RunningThread;
         state.RunningThread = thread;
         int results = function.Run(function.cells);
         state.RunningThread = outer;
         lua_pushnumber(thread, results);
+        state.Collector.Release();
         return 1;
     }
 

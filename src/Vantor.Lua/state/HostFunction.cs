@@ -28,6 +28,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     {
         var function = LuaState.Pinned<HostFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var lua = new LuaStack(function.state, thread);
+        lua.State.Collector.Hold();
         nint outer = lua.State.RunningThread;
         lua.State.RunningThread = thread;
         int results;
@@ -41,6 +42,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         }
 
         lua.State.RunningThread = outer;
+        lua.State.Collector.Release();
         return results;
     }
 

@@ -84,7 +84,7 @@ public readonly unsafe partial struct LuaStack
         int function = Top - arguments;
         State.Bridge.Push(this, BridgeFunction.Traceback);
         lua_insert(L, function);
-        int status = lua_pcall(L, arguments, results, function);
+        int status = ProtectedCall(arguments, results, function);
         lua_remove(L, function);
         return status == 0 ? Top - function + 1 : throw PopError();
     }
@@ -114,7 +114,16 @@ public readonly unsafe partial struct LuaStack
 
         State.Bridge.Push(this, BridgeFunction.Grow);
         lua_pushnumber(L, slots + FreeSlots);
-        if (lua_pcall(L, 1, 0, 0) != 0)
+        if (ProtectedCall(1, 0) != 0)
             throw PopError();
+    }
+
+    /// <summary>The one way from C# into running Lua: the collector runs inside, where its finalizers' errors are caught.</summary>
+    internal int ProtectedCall(int arguments, int results, int handler = 0)
+    {
+        State.Collector.Release();
+        int status = lua_pcall(L, arguments, results, handler);
+        State.Collector.Hold();
+        return status;
     }
 }

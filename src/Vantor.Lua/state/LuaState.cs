@@ -20,6 +20,8 @@ public sealed partial class LuaState : IDisposable
     {
         LuaJitLibrary.Load();
         MainThread = RunningThread = luaL_newstate();
+        Collector = new CollectorGate(MainThread);
+        Collector.Hold();
         luaL_openlibs(MainThread);
         References = new HeldReferences(this);
         Classes = new ClassRegistry(this);
@@ -60,11 +62,13 @@ public sealed partial class LuaState : IDisposable
         get
         {
             using var scope = Enter(out var lua);
-            return lua_gc(lua.L, CountKilobytes, 0) * 1024L + lua_gc(lua.L, CountRemainder, 0);
+            return (long)CollectorGate.HeapSize(lua.L);
         }
     }
 
     internal Bridge Bridge { get; }
+
+    internal CollectorGate Collector { get; }
 
     internal HeldReferences References { get; }
 
