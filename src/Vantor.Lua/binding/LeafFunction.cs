@@ -67,6 +67,7 @@ internal sealed unsafe class LeafFunction(LuaState state, LuaMember member, LuaC
         state.Collector.Hold();
         nint outer = state.RunningThread;
         state.RunningThread = thread;
+        new LuaStack(state, thread).PayCollector();
         int results = function.Run(function.cells);
         state.RunningThread = outer;
         lua_pushnumber(thread, results);

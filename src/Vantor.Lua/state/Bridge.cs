@@ -11,7 +11,7 @@ internal enum BridgeFunction
     Grow,
     Index,
     ToText,
-    Collect,
+    CollectGarbage,
     NewWeakTable,
     JoinInteger,
     SplitInteger,

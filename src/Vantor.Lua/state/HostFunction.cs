@@ -34,6 +34,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         int results;
         try
         {
+            lua.PayCollector();
             results = function.Run(lua);
         }
         catch (Exception error)

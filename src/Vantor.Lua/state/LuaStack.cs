@@ -118,6 +118,34 @@ public readonly unsafe partial struct LuaStack
             throw PopError();
     }
 
+    /// <summary>Lets the collector take what C# has owed it, under protection: on entry from Lua, and between frames.</summary>
+    internal void PayCollector()
+    {
+        if (State.Collector.IsOwed)
+            _ = TryCollect("step", State.Collector.OwedKilobytes);
+    }
+
+    /// <summary>
+    /// Runs the collector as a script's <c>collectgarbage</c> would, and answers whether that answered true. A finalizer that
+    /// fails ends the run with its error, which is logged here, where no allocation of Lua can start the collector again and
+    /// raise the next one in its place.
+    /// </summary>
+    internal bool TryCollect(string option, int data)
+    {
+        State.Bridge.Push(this, BridgeFunction.CollectGarbage);
+        PushText(option);
+        lua_pushnumber(L, data);
+        if (ProtectedCall(2, 1) != 0)
+        {
+            State.Output(LogKind.Error, $"a finalizer failed: {PopError().Message}");
+            return false;
+        }
+
+        bool answer = lua_toboolean(L, -1) != 0;
+        Pop();
+        return answer;
+    }
+
     /// <summary>The one way from C# into running Lua: the collector runs inside, where its finalizers' errors are caught.</summary>
     internal int ProtectedCall(int arguments, int results, int handler = 0)
     {

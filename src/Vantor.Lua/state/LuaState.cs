@@ -142,8 +142,13 @@ public sealed partial class LuaState : IDisposable
         using var scope = Enter(out var lua);
         References.ReleaseDropped(lua);
         Objects.Sweep(lua);
-        Bridge.Push(lua, BridgeFunction.Collect);
-        lua.Call(0, 0);
+
+        // A finalizer that fails ends the collection. The rest of its cycle's finalizers then run as the cycle goes on, rather
+        // than in a new cycle each.
+        bool finished = lua.TryCollect("collect", 0);
+        while (!finished)
+            finished = lua.TryCollect("step", 0);
+
         Objects.Sweep(lua);
     }
 
@@ -154,6 +159,7 @@ public sealed partial class LuaState : IDisposable
             return;
 
         using var scope = Enter(out var lua);
+        lua.PayCollector();
         References.ReleaseDropped(lua);
         Objects.SweepAfterCollection(lua);
     }

@@ -144,19 +144,7 @@ function bridge.Grow(slots) unpack(nothing, 1, slots) end
 
 function bridge.Index(container, key) return container[key] end
 
--- A finalizer that fails ends a collection with its error. The rest of that collection's finalizers then run as its cycle goes
--- on, rather than in a new cycle each.
-local function finishCycle()
-    repeat until collectgarbage("step", 0)
-end
-
-function bridge.Collect()
-    local ok, problem = pcall(collectgarbage, "collect")
-    while not ok do
-        writeLine("Error", "a finalizer failed: " .. describe(problem))
-        ok, problem = pcall(finishCycle)
-    end
-end
+bridge.CollectGarbage = collectgarbage
 
 function bridge.NewWeakTable() return setmetatable({}, { __mode = "v" }) end
 

@@ -116,6 +116,22 @@ public class FinalizerTests : LuaTest
     }
 
     [Fact]
+    public void One_call_whose_objects_come_from_csharp_alone_gets_them_collected()
+    {
+        // No allocation of Lua's own would start a collection here.
+        double growth = (double)State.DoString("""
+            local start, most = collectgarbage('count'), 0
+            for i = 1, 1000000 do
+                Pet()
+                if i % 1000 == 0 then most = math.max(most, collectgarbage('count') - start) end
+            end
+            return most / 1024
+            """)[0]!;
+
+        Assert.InRange(growth, 0, 20);
+    }
+
+    [Fact]
     public void Frames_that_allocate_and_call_into_csharp_keep_the_heap_flat()
     {
         var frame = (LuaFunction)State.DoString("""
