@@ -64,10 +64,10 @@ internal sealed unsafe class LeafFunction(LuaState state, LuaMember member, LuaC
     {
         var function = LuaState.Pinned<LeafFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var state = function.state;
-        state.Collector.Hold();
+        if (state.Collector.Hold())
+            new LuaStack(state, thread).PayCollector();
         nint outer = state.RunningThread;
         state.RunningThread = thread;
-        new LuaStack(state, thread).PayCollector();
         int results = function.Run(function.cells);
         state.RunningThread = outer;
         lua_pushnumber(thread, results);

@@ -6,7 +6,7 @@ namespace Vantor.Lua;
 /// Lets the collector run only where an error can be caught. A finalizer runs inside whichever allocation starts a collection,
 /// and its error unwinds to the nearest protected call; through a C# frame, or with no such call, that ends the process. So
 /// the collector is held while C# has the state, and let go only for the length of a protected call, each time that Lua calls
-/// back into C# held again. What C# allocates meanwhile, the collector is owed, and takes in a protected step (<see cref="IsOwed"/>).
+/// back into C# held again. What C# allocates meanwhile, the collector is owed, and takes in a protected step.
 /// </summary>
 /// <remarks>
 /// Lua's interface can stop the collector, but its restart makes the next allocation take a step, which made a call from Lua into
@@ -37,11 +37,14 @@ internal sealed unsafe class CollectorGate
     /// <summary>While held: how far past that bound, in kilobytes.</summary>
     public int OwedKilobytes => (int)Math.Min((*heapSize - kept) >> 10, int.MaxValue);
 
-    /// <summary>On entry into C#, before anything of C# can allocate in the state.</summary>
-    public void Hold()
+    /// <summary>
+    /// On entry into C#, before anything of C# can allocate in the state. Answers whether the collector is owed steps already.
+    /// </summary>
+    public bool Hold()
     {
         kept = *bound;
         *bound = unreachable;
+        return *heapSize >= kept;
     }
 
     /// <summary>On the way back into Lua, after the last allocation of C#.</summary>

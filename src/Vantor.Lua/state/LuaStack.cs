@@ -119,11 +119,8 @@ public readonly unsafe partial struct LuaStack
     }
 
     /// <summary>Lets the collector take what C# has owed it, under protection: on entry from Lua, and between frames.</summary>
-    internal void PayCollector()
-    {
-        if (State.Collector.IsOwed)
-            _ = TryCollect("step", State.Collector.OwedKilobytes);
-    }
+    [MethodImpl(MethodImplOptions.NoInlining)] // Inlined, its native calls would make every entry from Lua prepare for them.
+    internal void PayCollector() => _ = TryCollect("step", State.Collector.OwedKilobytes);
 
     /// <summary>
     /// Runs the collector as a script's <c>collectgarbage</c> would, and answers whether that answered true. A finalizer that
@@ -151,7 +148,7 @@ public readonly unsafe partial struct LuaStack
     {
         State.Collector.Release();
         int status = lua_pcall(L, arguments, results, handler);
-        State.Collector.Hold();
+        _ = State.Collector.Hold();
         return status;
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class LuaState : IDisposable
         LuaJitLibrary.Load();
         MainThread = RunningThread = luaL_newstate();
         Collector = new CollectorGate(MainThread);
-        Collector.Hold();
+        _ = Collector.Hold();
         luaL_openlibs(MainThread);
         References = new HeldReferences(this);
         Classes = new ClassRegistry(this);
@@ -159,7 +159,8 @@ public sealed partial class LuaState : IDisposable
             return;
 
         using var scope = Enter(out var lua);
-        lua.PayCollector();
+        if (Collector.IsOwed)
+            lua.PayCollector();
         References.ReleaseDropped(lua);
         Objects.SweepAfterCollection(lua);
     }
