@@ -3,96 +3,103 @@ using System.Text.RegularExpressions;
 
 namespace Vantor.EndToEnd.Tests;
 
-/// <summary>Finalizers that raise, run by collections inside the allocations that C# makes.</summary>
+/// <summary>
+/// Finalizers that raise, however a script put them in place, run by the collections that come with the objects that C# hands
+/// to Lua, and by a full collection.
+/// </summary>
 public sealed partial class FailingFinalizerTests(UpdatableGame game) : UpdateRoad(game)
 {
-    private const int Count = 20;
+    private const int Count = 10;
 
-    private static readonly string Script = Dooming(2 * Count, $$"""
+    // Each kind of finalizer numbers its errors, since the log tells an error that repeats from one place only now and then.
+    private static readonly (string Kind, int PerBatch)[] Kinds =
+        [("files", 2 * Count), ("patterns", Count), ("replaced", Count), ("nested", Count), ("proxies", Count), ("cells", Count), ("structs", Count)];
+
+    // Two batches: one left to the collections that run as the frames go on, the other to a full collection at once.
+    private static readonly string Script = $$"""
         local ffi = require("ffi")
+        local failures, finalized, kept = {}, 0, {}
+        local function failing(kind)
+            return function(object)
+                finalized = finalized + 1
+                if io.type(object) == "file" then io.close(object) end
+                failures[kind] = (failures[kind] or 0) + 1
+                error(kind .. " " .. failures[kind])
+            end
+        end
+
         ffi.cdef("typedef struct { int id; } Doomed;")
-        local Doomed = ffi.metatype("Doomed", { __gc = function(doomed) finalized = finalized + 1; error("doomed " .. doomed.id) end })
-        local function failCell(cell) finalized = finalized + 1; error("cell " .. cell[0]) end
+        local Doomed = ffi.metatype("Doomed", { __gc = failing("structs") })
+        local failCell = failing("cells")
 
+        -- While the objects are made, nothing is collected, so that each is sure to be made.
         local function doom()
+            collectgarbage("stop")
             for i = 1, {{Count}} do
-                Doomed(i)
+                debug.setmetatable(newproxy(), debug.getmetatable(io.stdout))
+                io.tmpfile()
+                lpeg.P(i)
+                local given = { __gc = function() end }
+                debug.setmetatable(io.tmpfile(), given)
+                given.__gc = failing("replaced")
+                local nested = setmetatable({}, {})
+                debug.setmetatable(io.tmpfile(), nested)
+                nested.__gc = failing("nested")
+                getmetatable(newproxy(true)).__gc = failing("proxies")
                 ffi.gc(ffi.new("int[1]", i), failCell)
+                Doomed(i)
             end
+            collectgarbage("restart")
         end
-        """);
 
-    // A metatable that a userdata was given takes its finalizer afterwards; the files' shared one has a finalizer already.
-    // Each error differs, since the log tells an error that repeats from one place only now and then.
-    private static readonly string AssignedLater = Dooming((2 * Count) + 1, $$"""
-        local files = 0
-        local function doom()
-            for i = 1, {{Count}} do
-                local metatable = {}
-                debug.setmetatable(io.tmpfile(), metatable)
-                metatable.__gc = function() finalized = finalized + 1; error("given " .. i) end
-            end
-            getmetatable(io.tmpfile()).__gc = function(file) finalized = finalized + 1; file:close(); files = files + 1; error("file " .. files) end
-            for i = 1, {{Count}} do io.tmpfile() end
-        end
-        """);
-
-    [Fact]
-    public void EachErrorIsOneLineWithItsPlaceAndTheGameGoesOn()
-    {
-        var errors = PlayAndCollectErrors("finalizers", Script, 2 * Count, FinalizerError());
-
-        foreach (string kind in new[] { "doomed", "cell" })
-            Assert.Equal(Enumerable.Range(1, Count), Numbered(errors, kind).Order());
-    }
-
-    [Fact]
-    public void AFinalizerAssignedToAMetatableLaterIsGuardedToo()
-    {
-        var errors = PlayAndCollectErrors("assigned finalizers", AssignedLater, (2 * Count) + 1, AssignedError());
-
-        Assert.Equal(Enumerable.Range(1, Count), Numbered(errors, "given").Order());
-        Assert.Equal(Enumerable.Range(1, Count + 1), Numbered(errors, "file").Order());
-    }
-
-    /// <summary>A main.lua that runs <c>doom</c> once, and plays on for a second after that many finalizers have run.</summary>
-    /// <param name="doom">Defines the function <c>doom</c>, and counts each finalizer in <c>finalized</c>.</param>
-    private static string Dooming(int finalizers, string doom) => $$"""
-        local finalized, frames, allRan = 0, 0, nil
-        {{doom}}
         function main()
             jit.off()
             jit.flush()
+            kept.file, kept.pattern = io.tmpfile(), lpeg.P(1)
+            debug.getmetatable(kept.file).__gc = failing("files")
+            rawset(debug.getmetatable(kept.pattern), "__gc", failing("patterns"))
             collectgarbage("setpause", 0)
+            local frames, batch, allRan = 0, 0, nil
             Beats.Frame:Add(function()
                 frames = frames + 1
-                if frames == 1 then doom() end
+                if batch == 0 then batch = 1 doom() end
                 -- Each wait is a new object that C# hands to Lua. Compiled code would put finalizers off for as long as it runs.
                 for i = 1, 2000 do Wait.Seconds(i) end
-                if finalized == {{finalizers}} and not allRan then allRan = frames end
+                if batch == 1 and finalized == {{Total}} / 2 then
+                    batch = 2
+                    doom()
+                    LuaHelper.LuaGC()
+                end
+                if finalized == {{Total}} and not allRan then allRan = frames end
                 if allRan and frames == allRan + 60 then printWarning("still playing, " .. finalized .. " finalized") end
             end)
         end
         """;
 
-    private static IEnumerable<int> Numbered(List<Match> errors, string kind) =>
-        errors.Where(error => error.Groups[2].Value == kind).Select(error => int.Parse(error.Groups[3].Value, CultureInfo.InvariantCulture));
+    private static int Total => 2 * Kinds.Sum(kind => kind.PerBatch);
 
-    /// <summary>Plays until every finalizer has run, and checks that each error line is one that the pattern describes.</summary>
-    private List<Match> PlayAndCollectErrors(string release, string script, int finalizers, Regex pattern)
+    [Fact]
+    public void EachErrorIsToldOnceAndTheGameGoesOn()
     {
-        Publish(Game.Pack(release, script));
+        Publish(Game.Pack("failing finalizers", Script));
         using var client = Launch();
 
-        client.WaitForLine($"still playing, {finalizers} finalized");
-        var errors = client.Lines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)).Select(line => pattern.Match(line)).ToList();
+        client.WaitForLine($"still playing, {Total} finalized");
+        client.Signal(ChildProcess.Interrupt);
+        Assert.Equal(0, client.WaitForExit());
+
+        var errors = client.Lines.Where(line => line.StartsWith("error: ", StringComparison.Ordinal)).Select(line => FinalizerError().Match(line)).ToList();
         Assert.All(errors, error => Assert.True(error.Success, client.Output));
-        return errors;
+        foreach (var (kind, perBatch) in Kinds)
+        {
+            var numbers = errors.Where(error => error.Groups["kind"].Value == kind).Select(error => int.Parse(error.Groups["number"].Value, CultureInfo.InvariantCulture));
+            Assert.Equal(Enumerable.Range(1, 2 * perBatch), numbers.Order());
+        }
+
+        // No allocation of Lua's own starts a collection here, so none raised an error in the frame's listener.
+        Assert.DoesNotContain(errors, error => error.Groups["how"].Value == "");
     }
 
-    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(4|5) failed: Assets/Lua/main\.lua:\1: (doomed|cell) (\d+)$")]
+    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] (?<how>a finalizer failed: |finalizer of Assets/Lua/main\.lua:4 failed: |)Assets/Lua/main\.lua:8: (?<kind>\w+) (?<number>\d+)$")]
     private static partial Regex FinalizerError();
-
-    [GeneratedRegex(@"^error: \[\[LUA\]\]\[Error\] finalizer of Assets/Lua/main\.lua:(7|9) failed: Assets/Lua/main\.lua:\1: (given|file) (\d+)$")]
-    private static partial Regex AssignedError();
 }

@@ -64,11 +64,14 @@ internal sealed unsafe class LeafFunction(LuaState state, LuaMember member, LuaC
     {
         var function = LuaState.Pinned<LeafFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var state = function.state;
+        if (state.Collector.Hold())
+            new LuaStack(state, thread).PayCollector();
         nint outer = state.RunningThread;
         state.RunningThread = thread;
         int results = function.Run(function.cells);
         state.RunningThread = outer;
         lua_pushnumber(thread, results);
+        state.Collector.Release();
         return 1;
     }
 

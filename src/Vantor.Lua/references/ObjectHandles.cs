@@ -23,7 +23,7 @@ public sealed unsafe class ObjectHandles
     internal ObjectHandles(LuaStack lua)
     {
         lua.State.Bridge.Push(lua, BridgeFunction.NewWeakTable);
-        if (lua_pcall(lua.L, 0, 1, 0) != 0)
+        if (lua.ProtectedCall(0, 1) != 0)
             throw lua.PopError();
         userdataTable = lua.Keep();
         ListFreeSlots();

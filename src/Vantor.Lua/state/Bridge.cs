@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using static Vantor.Lua.LuaApi;
 
 namespace Vantor.Lua;
 
@@ -12,7 +11,7 @@ internal enum BridgeFunction
     Grow,
     Index,
     ToText,
-    Collect,
+    CollectGarbage,
     NewWeakTable,
     JoinInteger,
     SplitInteger,
@@ -38,7 +37,7 @@ internal sealed class Bridge
     public Bridge(LuaStack lua)
     {
         lua.Load(LuaLibrary.ReadResource("bridge.lua"), "=bridge");
-        if (lua_pcall(lua.L, 0, 1, 0) != 0)
+        if (lua.ProtectedCall(0, 1) != 0)
             throw lua.PopError();
 
         references = Array.ConvertAll(Enum.GetNames<BridgeFunction>(), name =>

@@ -28,11 +28,15 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
     {
         var function = LuaState.Pinned<HostFunction>((nint)lua_touserdata(thread, FirstUpvalue));
         var lua = new LuaStack(function.state, thread);
+        var collector = function.state.Collector;
+        bool isOwed = collector.Hold();
         nint outer = lua.State.RunningThread;
         lua.State.RunningThread = thread;
         int results;
         try
         {
+            if (isOwed)
+                lua.PayCollector();
             results = function.Run(lua);
         }
         catch (Exception error)
@@ -41,6 +45,7 @@ internal sealed unsafe class HostFunction(LuaState state, string name, LuaCallba
         }
 
         lua.State.RunningThread = outer;
+        collector.Release();
         return results;
     }
 

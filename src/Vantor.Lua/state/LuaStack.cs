@@ -84,7 +84,7 @@ public readonly unsafe partial struct LuaStack
         int function = Top - arguments;
         State.Bridge.Push(this, BridgeFunction.Traceback);
         lua_insert(L, function);
-        int status = lua_pcall(L, arguments, results, function);
+        int status = ProtectedCall(arguments, results, function);
         lua_remove(L, function);
         return status == 0 ? Top - function + 1 : throw PopError();
     }
@@ -114,7 +114,41 @@ public readonly unsafe partial struct LuaStack
 
         State.Bridge.Push(this, BridgeFunction.Grow);
         lua_pushnumber(L, slots + FreeSlots);
-        if (lua_pcall(L, 1, 0, 0) != 0)
+        if (ProtectedCall(1, 0) != 0)
             throw PopError();
+    }
+
+    /// <summary>Lets the collector take what C# has owed it, under protection: on entry from Lua, and between frames.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // Inlined, its native calls would make every entry from Lua prepare for them.
+    internal void PayCollector() => _ = TryCollect("step", State.Collector.OwedKilobytes);
+
+    /// <summary>
+    /// Runs the collector as a script's <c>collectgarbage</c> would, and answers whether that answered true. A finalizer that
+    /// fails ends the run with its error, which is logged here, where no allocation of Lua can start the collector again and
+    /// raise the next one in its place.
+    /// </summary>
+    internal bool TryCollect(string option, int data)
+    {
+        State.Bridge.Push(this, BridgeFunction.CollectGarbage);
+        PushText(option);
+        lua_pushnumber(L, data);
+        if (ProtectedCall(2, 1) != 0)
+        {
+            State.Output(LogKind.Error, $"a finalizer failed: {PopError().Message}");
+            return false;
+        }
+
+        bool answer = lua_toboolean(L, -1) != 0;
+        Pop();
+        return answer;
+    }
+
+    /// <summary>The one way from C# into running Lua: the collector runs inside, where its finalizers' errors are caught.</summary>
+    internal int ProtectedCall(int arguments, int results, int handler = 0)
+    {
+        State.Collector.Release();
+        int status = lua_pcall(L, arguments, results, handler);
+        _ = State.Collector.Hold();
+        return status;
     }
 }

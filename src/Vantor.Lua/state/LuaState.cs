@@ -20,6 +20,8 @@ public sealed partial class LuaState : IDisposable
     {
         LuaJitLibrary.Load();
         MainThread = RunningThread = luaL_newstate();
+        Collector = new CollectorGate(MainThread);
+        _ = Collector.Hold();
         luaL_openlibs(MainThread);
         References = new HeldReferences(this);
         Classes = new ClassRegistry(this);
@@ -60,11 +62,13 @@ public sealed partial class LuaState : IDisposable
         get
         {
             using var scope = Enter(out var lua);
-            return lua_gc(lua.L, CountKilobytes, 0) * 1024L + lua_gc(lua.L, CountRemainder, 0);
+            return (long)CollectorGate.HeapSize(lua.L);
         }
     }
 
     internal Bridge Bridge { get; }
+
+    internal CollectorGate Collector { get; }
 
     internal HeldReferences References { get; }
 
@@ -138,8 +142,13 @@ public sealed partial class LuaState : IDisposable
         using var scope = Enter(out var lua);
         References.ReleaseDropped(lua);
         Objects.Sweep(lua);
-        Bridge.Push(lua, BridgeFunction.Collect);
-        lua.Call(0, 0);
+
+        // A finalizer that fails ends the collection. The rest of its cycle's finalizers then run as the cycle goes on, rather
+        // than in a new cycle each.
+        bool finished = lua.TryCollect("collect", 0);
+        while (!finished)
+            finished = lua.TryCollect("step", 0);
+
         Objects.Sweep(lua);
     }
 
@@ -150,6 +159,8 @@ public sealed partial class LuaState : IDisposable
             return;
 
         using var scope = Enter(out var lua);
+        if (Collector.IsOwed)
+            lua.PayCollector();
         References.ReleaseDropped(lua);
         Objects.SweepAfterCollection(lua);
     }

@@ -9,7 +9,7 @@ local concat, find, format, gsub, match, traceback, getinfo =
 local globals, loaded = _G, package.loaded
 
 local bridge = {}
-local findMember, findType, describeObject, hasNativeStack
+local findMember, findType, describeObject, hasNativeStack, writeLine
 
 -- Errors -------------------------------------------------------------------------------------------------------------------
 
@@ -30,9 +30,14 @@ function bridge.GuardVoid(native)
     end
 end
 
-function bridge.Traceback(problem)
+local function describe(problem)
     local ok, text = pcall(tostring, problem)
-    if not ok or type(text) ~= "string" then text = format("(an error of type %s)", type(problem)) end
+    if ok and type(text) == "string" then return text end
+    return format("(an error of type %s)", type(problem))
+end
+
+function bridge.Traceback(problem)
+    local text = describe(problem)
     -- An error that has crossed the boundary before brings the deepest traceback with it.
     if find(text, "\nstack traceback:", 1, true) then return text end
     -- As a tail call it would count from one level further up, and leave out the function that failed.
@@ -73,11 +78,10 @@ end
 
 -- Finalizers ---------------------------------------------------------------------------------------------------------------
 
--- A finalizer runs inside whichever allocation starts a collection. In one that C# makes, an error in it would end the process,
--- and in one that Lua makes it would fail code that has nothing to do with it. So each runs protected, and its error is logged
--- with the place of the finalizer and of the error.
+-- The collector runs only inside protected calls, so a finalizer's error fails whatever Lua code was running when it ran. Those
+-- of cdata, the finalizers that native resources take, run protected besides: their errors are logged with the places of the
+-- finalizer and of the error, and fail nothing else.
 
-local writeLine
 local guards, isGuard = setmetatable({}, { __mode = "kv" }), setmetatable({}, { __mode = "k" })
 
 local function placeOf(finalizer)
@@ -87,9 +91,7 @@ local function placeOf(finalizer)
 end
 
 local function report(finalizer, problem)
-    local ok, text = pcall(tostring, problem)
-    if not ok or type(text) ~= "string" then text = format("(an error of type %s)", type(problem)) end
-    writeLine("Error", format("finalizer of %s failed: %s", placeOf(finalizer), text))
+    writeLine("Error", format("finalizer of %s failed: %s", placeOf(finalizer), describe(problem)))
 end
 
 -- One guard serves each finalizer, however many objects share it.
@@ -112,7 +114,7 @@ local function failAs(name, problem)
     error(problem, 3)
 end
 
-local setFinalizer, setMetatype, setAnyMetatable, getAnyMetatable = ffi.gc, ffi.metatype, debug.setmetatable, debug.getmetatable
+local setFinalizer, setMetatype = ffi.gc, ffi.metatype
 
 function ffi.gc(cdata, finalizer)
     local ok, result = pcall(setFinalizer, cdata, guarded(finalizer))
@@ -134,50 +136,6 @@ function ffi.metatype(ctype, metatable)
     return result
 end
 
--- A userdata's finalizer is looked up when it runs, so its metatable itself must hold the guard. One assigned later lands in an
--- empty field, which a metatable of the metatable sees; one that replaces a finalizer is unseen, as rawset is.
-local function storeGuarded(metatable, key, value)
-    if key == "__gc" then value = guarded(value) end
-    rawset(metatable, key, value)
-end
-
-local guardsFinalizers = { __newindex = storeGuarded }
-
--- The metatables of the libraries' userdata, files among them, hold finalizers of their own, which an assignment would replace
--- unseen. So scripts get a stand-in for each, which reads through to it and puts what is assigned into it, a finalizer guarded.
-local givenByScripts, standIns, standsFor =
-    setmetatable({}, { __mode = "k" }), setmetatable({}, { __mode = "k" }), setmetatable({}, { __mode = "k" })
-
-local function standInFor(metatable)
-    local standIn = standIns[metatable]
-    if standIn then return standIn end
-    standIn = setmetatable({}, {
-        __index = metatable,
-        __newindex = function(_, key, value) storeGuarded(metatable, key, value) end,
-    })
-    standIns[metatable], standsFor[standIn] = standIn, metatable
-    return standIn
-end
-
-function debug.setmetatable(value, metatable)
-    metatable = standsFor[metatable] or metatable
-    if type(value) == "userdata" and type(metatable) == "table" then
-        local finalizer = rawget(metatable, "__gc")
-        if finalizer ~= nil then rawset(metatable, "__gc", guarded(finalizer)) end
-        if getAnyMetatable(metatable) == nil then setAnyMetatable(metatable, guardsFinalizers) end
-        givenByScripts[metatable] = true
-    end
-    local ok, result = pcall(setAnyMetatable, value, metatable)
-    if not ok then failAs("setmetatable", result) end
-    return result
-end
-
-function _G.getmetatable(value)
-    local metatable = getmetatable(value)
-    if type(value) ~= "userdata" or type(metatable) ~= "table" or givenByScripts[metatable] then return metatable end
-    return standInFor(metatable)
-end
-
 -- What C# asks for under protection ----------------------------------------------------------------------------------------
 
 local nothing = {}
@@ -186,7 +144,7 @@ function bridge.Grow(slots) unpack(nothing, 1, slots) end
 
 function bridge.Index(container, key) return container[key] end
 
-function bridge.Collect() collectgarbage("collect") end
+bridge.CollectGarbage = collectgarbage
 
 function bridge.NewWeakTable() return setmetatable({}, { __mode = "v" }) end
 
@@ -418,9 +376,6 @@ function bridge.Connect(memberFinder, typeFinder, describer, stackChecker, compi
     function typeof(class)
         return bridge.TypeOfClass(class) or error(format("typeof: bad argument #1 (class expected, got %s)", type(class)), 2)
     end
-
-    -- Its userdata takes a finalizer by a plain assignment to its metatable, which no guard can catch.
-    newproxy = nil
 end
 
 return bridge

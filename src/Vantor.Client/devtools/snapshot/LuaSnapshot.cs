@@ -15,21 +15,9 @@ public static class LuaSnapshot
         using var scope = LuaHost.Running(LuaManager.Instance?.State).Enter(out var lua);
         luaL_checkversion(lua);
 
+        // The collector is held while C# has the state, so no finalizer changes the tables that are being read.
         using var records = new SnapshotRecords();
-        bool wasCollecting = lua_gc(lua.L, IsCollectorRunning, 0) != 0;
-
-        // A finalizer could change the table that is being read.
-        _ = lua_gc(lua.L, StopCollector, 0);
-        try
-        {
-            new HeapWalk(lua, records).Run();
-        }
-        finally
-        {
-            if (wasCollecting)
-                _ = lua_gc(lua.L, RestartCollector, 0);
-        }
-
+        new HeapWalk(lua, records).Run();
         records.gen_result();
     }
 
