@@ -25,7 +25,7 @@ public sealed class Bundle
     public static IReadOnlyList<Bundle> All => PerRun.Of<OpenBundles>().Bundles;
 
     /// <summary>
-    /// Told the location of a bundle that cannot be opened, or whose bytes of an asset cannot be read, so that whatever vouched
+    /// Told the location of a bundle or a sound bank that cannot be opened, or whose bytes of an asset cannot be read, so that whatever vouched
     /// for the file can take its word back. Content that reads but is wrong, such as an asset that refers to itself, is no damage.
     /// </summary>
     public static event Action<string>? DamageFound
@@ -96,10 +96,13 @@ public sealed class Bundle
         {
             Log.Error($"The bundle \"{location}\" cannot be opened: {error.Message}");
             if (location is not null)
-                PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
+                TellDamage(location);
             return null;
         }
     }
+
+    /// <summary>For other files that are read as bundles are, such as sound banks.</summary>
+    internal static void TellDamage(string location) => PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
 
     /// <summary>Safe on any thread.</summary>
     internal static ZipReader ReadDirectory(string? location) => ZipReader.Open(
@@ -120,7 +123,7 @@ public sealed class Bundle
         }
         catch (Exception error) when (Location.IsReadError(error))
         {
-            PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
+            TellDamage(location);
             throw;
         }
     }
