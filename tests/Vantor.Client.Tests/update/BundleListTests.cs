@@ -100,6 +100,30 @@ public sealed class BundleListTests : IDisposable
     }
 
     [Fact]
+    public void The_run_s_rules_hold_for_every_caller_of_the_compare()
+    {
+        Assert.Equal(["a"], Diff(List(("a", "1"), ("a", "1")), List())!);
+        Assert.Null(Diff(List(("a", "1"), ("a", "2")), List()));
+        Assert.Null(Diff(List(("script/script.ab", Zeros)), List()));
+        Assert.Equal(2, run.TakeErrors().Count);
+    }
+
+    [Fact]
+    public void A_cancelled_compare_stops_at_the_next_record()
+    {
+        using var stop = new CancellationTokenSource();
+        int taken = 0;
+        var list = List([.. Enumerable.Range(0, 10).Select(i => ($"{i}", "a"))]);
+
+        Assert.Throws<OperationCanceledException>(() => ListCompare.EachOutdated(list, List(), (_, _) =>
+        {
+            taken++;
+            stop.Cancel();
+        }, stop.Token));
+        Assert.Equal(1, taken);
+    }
+
+    [Fact]
     public void The_list_skips_itself_and_its_total_may_pass_2_GiB()
     {
         Assert.Equal(["a", "b"], Diff(List(("a", "a"), ("bundlelist.binary", "x"), ("b", "b")), List())!);

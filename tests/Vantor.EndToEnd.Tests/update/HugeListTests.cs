@@ -16,6 +16,9 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
 
     public static TheoryData<string> Lists => ["one file over and over", "a different file each"];
 
+    /// <summary>Names that fill a list to the most that the client inflates, the shorter the more of them.</summary>
+    public static TheoryData<int> NameLengths => [4, 5];
+
     [Theory]
     [MemberData(nameof(Lists))]
     public void The_screen_keeps_drawing_while_it_is_compared_and_the_client_stays_small(string list)
@@ -38,6 +41,27 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
         gaps.Stop();
         Console.WriteLine($"{list}: a peak of {client.PeakMemory >> 20} MiB, frames at most {gaps.Longest.TotalMilliseconds:F0} ms apart");
         Assert.InRange(gaps.Longest, TimeSpan.Zero, GapBound);
+    }
+
+    [Theory]
+    [MemberData(nameof(NameLengths))]
+    public void A_list_at_the_inflate_cap_keeps_the_client_under_600_MB(int longestName)
+    {
+        const long bound = 600_000_000;
+        var names = NamesToTheCap(longestName);
+        PublishList(Pack(names.Count, i => names[i], 1, ""));
+        using var client = Launch();
+        client.LimitMemory(bound);
+        try
+        {
+            client.WaitForLine(DialogOpens);
+        }
+        finally
+        {
+            Assert.False(client.MemoryExceeded, $"The client grew past {bound >> 20} MiB.");
+        }
+
+        Console.WriteLine($"{names.Count} names of at most {longestName} characters: a peak of {client.PeakMemory >> 20} MiB");
     }
 
     [Fact]
@@ -76,13 +100,43 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
         return listed;
     }
 
-    private static byte[] Pack(Func<int, string> name, int size, string hash)
+    /// <summary>
+    /// Distinct names, the shortest first, of at most that length (or of exactly five characters), as many as fit in a list
+    /// body of <see cref="BundleList.LargestBody"/> bytes with one-byte files without a hash.
+    /// </summary>
+    private static List<string> NamesToTheCap(int longestName)
+    {
+        const string letters = "0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ";
+        List<string> names = [];
+        long room = BundleList.LargestBody - sizeof(int);
+        for (int length = longestName == 5 ? 5 : 1; length <= longestName; length++)
+        {
+            for (long i = 0; i < (long)Math.Pow(letters.Length, length); i++)
+            {
+                // A record is the name's length and bytes, the size, and the hash's length.
+                if ((room -= 3 * sizeof(int) + length) < 0)
+                    return names;
+
+                var name = new char[length];
+                long rest = i;
+                for (int place = length - 1; place >= 0; place--, rest /= letters.Length)
+                    name[place] = letters[(int)(rest % letters.Length)];
+                names.Add(new string(name));
+            }
+        }
+
+        return names;
+    }
+
+    private static byte[] Pack(Func<int, string> name, int size, string hash) => Pack(RecordCount, name, size, hash);
+
+    private static byte[] Pack(int count, Func<int, string> name, int size, string hash)
     {
         var packed = new MemoryStream();
         using (var body = new BinaryWriter(new DeflateStream(packed, CompressionLevel.Optimal, leaveOpen: true)))
         {
-            body.Write(RecordCount);
-            for (int i = 0; i < RecordCount; i++)
+            body.Write(count);
+            for (int i = 0; i < count; i++)
             {
                 Write(body, name(i));
                 body.Write(size);

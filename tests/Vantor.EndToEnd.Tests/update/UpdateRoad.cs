@@ -59,7 +59,7 @@ public abstract class UpdateRoad : IClassFixture<UpdatableGame>, IDisposable
         using (var client = Launch())
             client.WaitForLine($"playing {Path.GetFileName(release)}");
 
-        using var package = ZipReader.Open(Game.Package);
+        using var package = ZipReader.Open(Package);
         // The signature only vouches for the list as it comes, and is kept nowhere.
         foreach (var (name, bytes) in UpdatableGame.ContentOf(release).Where(file => file.Key != FakeContentServer.SignatureName))
         {

@@ -75,12 +75,40 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
-    public void A_template_that_contains_itself_is_a_fault()
+    public void A_template_that_contains_itself_is_a_fault_of_the_content_and_no_damage()
     {
         var bundle = Open(("a.template", """{ "name": "a", "template": "b.template" }"""), ("b.template", """{ "name": "b", "template": "a.template" }"""));
+        List<string> reported = [];
+        Bundle.DamageFound += reported.Add;
 
         Assert.Null(bundle.Load<SceneObject>("a.template"));
         Assert.Contains("refers to itself", Assert.Single(run.TakeErrors()), StringComparison.Ordinal);
+        Assert.Empty(reported);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Damage_is_told_against_the_bundle_whose_bytes_fail_not_the_one_that_refers_to_them(bool readAhead)
+    {
+        var holders = Open(("Assets/A.template", Holding("Assets/Note.txt")));
+        byte[] notes = Archives.Stored([("Assets/Note.txt", "some text, some text"u8.ToArray())]);
+        notes[notes.AsSpan().IndexOf("some text"u8)] ^= 0x20;
+        string damaged = run.Folder.Write("notes.ab", notes);
+        var held = Bundle.Open(damaged)!;
+        List<string> reported = [];
+        Bundle.DamageFound += reported.Add;
+
+        if (readAhead)
+        {
+            var loading = held.BeginLoad("Assets/Note.txt", typeof(TextAsset));
+            run.StepUntil(() => loading.IsDone);
+        }
+
+        holders.Load<SceneObject>("Assets/A.template");
+
+        Assert.Equal([damaged], reported.Distinct());
+        Assert.NotEmpty(run.TakeErrors());
     }
 
     [Fact]

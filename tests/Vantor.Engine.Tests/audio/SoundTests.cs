@@ -1,3 +1,4 @@
+using System.Text;
 using Vantor.Engine.Audio;
 
 namespace Vantor.Engine.Tests;
@@ -173,6 +174,20 @@ public sealed class SoundTests : IDisposable
 
         run.StepUntil(() => !instance.IsValid);
         Assert.Contains("Music.bank", Assert.Single(run.TakeErrors()));
+    }
+
+    [Fact]
+    public void A_bank_whose_bytes_cannot_be_read_is_told_as_damaged()
+    {
+        byte[] hum = TestMedia.Hum(0.1f);
+        byte[] bank = Archives.Stored(BankFile.Gather("Test.sounds", Encoding.UTF8.GetBytes(Events), _ => hum));
+        bank[bank.AsSpan().IndexOf(hum.AsSpan(0, 64)) + 32] ^= 0x01;
+        List<string> reported = [];
+        Bundle.DamageFound += reported.Add;
+
+        string location = run.Folder.Write("Test.bank", bank);
+        Assert.Throws<BankLoadException>(() => Sound.LoadBank("Test", location, loadSamples: false));
+        Assert.Equal([location], reported);
     }
 
     private static SoundInstance Start(string path)

@@ -27,12 +27,14 @@ public partial class GameManager : Manager
     /// <summary>An error in one step ends the initialisation there.</summary>
     public void OnInitialize()
     {
+        UnfinishedStart.Begin();
         facade.GetManager<ResManager>(ManagerName.Resource)!.Initialize();
         facade.GetManager<NetManager>(ManagerName.Net)!.Initlize();
         ServerTimestamp.CheckBaseServerTimestamp();
         Lua!.InitStart();
         InitAudio();
         OnApplicationLaunched();
+        UnfinishedStart.End();
     }
 
     public void InitAudio()

@@ -24,6 +24,9 @@ public abstract class ByteBuffer<TSelf> where TSelf : ByteBuffer<TSelf>, new()
     /// <summary>A copy of the whole content.</summary>
     public byte[] Buffer => [.. _buff];
 
+    /// <summary>The whole content in place, valid until the next write.</summary>
+    internal ReadOnlySpan<byte> Bytes => Content;
+
     private Span<byte> Content => CollectionsMarshal.AsSpan(_buff);
 
     public void Clear()
@@ -39,6 +42,14 @@ public abstract class ByteBuffer<TSelf> where TSelf : ByteBuffer<TSelf>, new()
         ArgumentNullException.ThrowIfNull(bytes);
         Clear();
         _buff.AddRange(bytes);
+    }
+
+    /// <summary>Adds that many bytes at the end, for the caller to fill: a body of megabytes is then never copied in.</summary>
+    internal Span<byte> Extend(int length)
+    {
+        int start = _buff.Count;
+        CollectionsMarshal.SetCount(_buff, start + length);
+        return Content[start..];
     }
 
     public bool ReadBool() => ReadByte() != 0;

@@ -25,8 +25,11 @@ public static class BundleList
     public const int LargestBody = 64 * 1024 * 1024;
 
     /// <summary>The body of a list file; null when there is no file, or it cannot be inflated within <see cref="LargestBody"/>.</summary>
-    public static KesByteArray? Inflate(byte[]? file) =>
-        file is not null && RawDeflate.Unpack(file, 0, file.Length, LargestBody) is { } body ? new KesByteArray(body) : null;
+    public static KesByteArray? Inflate(byte[]? file)
+    {
+        var body = new KesByteArray();
+        return file is not null && RawDeflate.Unpack(file, 0, file.Length, LargestBody, body.Extend) ? body : null;
+    }
 
     /// <summary>
     /// Reads the records from the cursor on, as they are enumerated. A record of the list file itself is left out.

@@ -28,7 +28,7 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         long total = totalBytes;
         try
         {
-            return EachOutdated(newList, oldList, (_, record) =>
+            return ListCompare.EachOutdated(newList, oldList, (_, record) =>
             {
                 relativeUrls.Add(record.name);
                 savePaths.Add(PathOf(record.name));
@@ -45,41 +45,6 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
         {
             totalBytes = total;
         }
-    }
-
-    /// <summary>
-    /// Hands over each record of the new list that must be downloaded, with where it begins in the list, as it is read: a list
-    /// of millions of tiny records is never held as texts. It is safe on a worker, and logs nothing.
-    /// </summary>
-    /// <returns>The number of records handed over.</returns>
-    /// <exception cref="EndOfStreamException">A list is cut short.</exception>
-    /// <exception cref="InvalidDataException">A list is unsafe.</exception>
-    /// <exception cref="ArgumentException">The old list names a file twice.</exception>
-    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was cancelled.</exception>
-    internal static int EachOutdated(
-        KesByteArray newList, KesByteArray oldList, Action<int, AssetInfoData> take, CancellationToken stop = default)
-    {
-        const int RecordsBetweenChecks = 4096;
-        var local = new ListIndex(BundleList.ReadIfAny(oldList));
-        string folder = PathOf("");
-        int count = 0;
-        foreach (var (i, (position, record)) in BundleList.ReadPlaced(newList).Index())
-        {
-            if (i % RecordsBetweenChecks == 0)
-                stop.ThrowIfCancellationRequested();
-
-            // An interrupted run may have replaced a file since the local list was written, so the list speaks only for the package.
-            bool isOutdated = folder + record.name is var file && File.Exists(file)
-                ? !Sidecar.IsCurrent(file, record.hash)
-                : record.hash == PatcherConst.MANIFEST_HASH || !local.Holds(record);
-            if (isOutdated)
-            {
-                take(position, record);
-                count++;
-            }
-        }
-
-        return count;
     }
 
     public int GetNeedDeleteInfo(KesByteArray newList, KesByteArray oldList, List<string> paths)
@@ -119,8 +84,12 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
     /// <summary>The name of a file's sidecar.</summary>
     public string GetRealMeta(string name) => Sidecar.PathOf(name);
 
-    public void OverrideLocalBundleInfo(KesByteArray newList) =>
-        Attempt(() => AtomicFile.Write(PathOf(PatcherConst.BUNDLELIST), BundleList.Pack(newList)));
+    public void OverrideLocalBundleInfo(KesByteArray newList) => Attempt(() => WriteLocalList(newList));
+
+    /// <summary>What <see cref="OverrideLocalBundleInfo"/> does, packed as it is written. It is safe on a worker, and logs nothing.</summary>
+    /// <exception cref="IOException">The list cannot be written.</exception>
+    internal static void WriteLocalList(KesByteArray newList) =>
+        AtomicFile.Write(PathOf(PatcherConst.BUNDLELIST), file => RawDeflate.Pack(newList.Bytes, file));
 
     public void DeleteAllThingsInUpdateFolder() => Attempt(static () =>
     {

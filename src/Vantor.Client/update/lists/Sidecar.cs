@@ -57,6 +57,18 @@ internal static class Sidecar
             File.SetLastWriteTimeUtc(PathOf(file), File.GetLastWriteTimeUtc(file).AddSeconds(-1));
     }
 
+    /// <summary>Takes back the word of every sidecar in a folder and below it, as <see cref="Unpair"/> does for one.</summary>
+    /// <exception cref="IOException">A sidecar cannot be changed.</exception>
+    public static void UnpairAll(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+
+        // No file is given this time by a pair, which always takes the present one.
+        foreach (string sidecar in Directory.EnumerateFiles(folder, "*" + Extension, SearchOption.AllDirectories))
+            File.SetLastWriteTimeUtc(sidecar, DateTime.UnixEpoch);
+    }
+
     // The system's own stamps are so coarse that two files written in a row often get the same one.
     private static void Pair(string file)
     {

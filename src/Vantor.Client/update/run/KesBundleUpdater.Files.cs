@@ -20,20 +20,38 @@ public partial class KesBundleUpdater
         var check = new ListCheck(version.ResourceUrl, listName, TriesPerFile);
         if (listFile is not null)
             yield return check.Run(listFile);
-        if (listFile is null || check.Problem is not null || BundleList.Inflate(listFile) is not { } remoteList)
+        if (listFile is null || check.Problem is not null)
         {
             Fail("UPDATE_ERROR_BUNDLELIST", check.Problem);
             yield break;
         }
 
         var localList = UpdatePlan.TrustedLocalList(api);
-        var planning = Workers.Run(stop => Task.FromResult(new UpdatePlan(remoteList, localList, stop)));
+        bool checksEveryFile = UnfinishedStart.WasLeft;
+        if (checksEveryFile)
+            Log.Warning("The last start did not reach the game, so every file of the update folder is checked by its bytes.");
+
+        // The list is inflated and compared on a worker, and only the plan comes back to the main thread.
+        var planning = Workers.Run(stop =>
+        {
+            if (checksEveryFile)
+                DistrustSidecars();
+            var remoteList = BundleList.Inflate(listFile);
+            listFile = null;
+            return Task.FromResult(remoteList is null ? null : new UpdatePlan(remoteList, localList, stop));
+        });
         while (!planning.IsCompleted)
             yield return null;
 
         if (planning.Exception is { } failure)
         {
             Fail("UPDATE_ERROR_VERVERIFY", failure.GetBaseException().ToString());
+            yield break;
+        }
+
+        if (planning.Result is null)
+        {
+            Fail("UPDATE_ERROR_BUNDLELIST");
             yield break;
         }
 
@@ -50,6 +68,19 @@ public partial class KesBundleUpdater
             Fail("UPDATE_ERROR_VERVERIFY");
         else
             yield return CarryOut(plan, updater);
+    }
+
+    /// <summary>After a start that failed, whatever no reader could tell as damage must not fail every start to come.</summary>
+    private static void DistrustSidecars()
+    {
+        try
+        {
+            Sidecar.UnpairAll(PatcherUtils.GetPersistentDataPath(""));
+        }
+        catch (Exception error) when (Location.IsReadError(error))
+        {
+            Log.Warning($"The sidecars of the update folder cannot all be changed, and some files are not checked: {error.Message}");
+        }
     }
 
     /// <summary>The list file as it came, read once, so that the bytes whose signature is checked are the bytes that are read.</summary>
@@ -111,7 +142,17 @@ public partial class KesBundleUpdater
             CallProgress((float)i / count);
         }
 
-        api.OverrideLocalBundleInfo(plan.RemoteList);
+        // Tens of megabytes may be packed again, which the screen must not wait for.
+        var writing = Workers.Run(() =>
+        {
+            KesUpdaterRefector.WriteLocalList(plan.RemoteList);
+            return true;
+        });
+        while (!writing.IsCompleted)
+            yield return null;
+        if (writing.Exception?.GetBaseException() is { } unwritten)
+            EngineLog.Error("Updater", unwritten.ToString());
+
         CallProgress(1);
         CallMessage(GetStringByName(count > 0 ? "UPDATE_COMPLETE" : "UPDATE_NOTHING"));
         yield return Wait.Seconds(1);

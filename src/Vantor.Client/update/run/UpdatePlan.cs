@@ -1,5 +1,3 @@
-using System.IO.Hashing;
-using System.Runtime.InteropServices;
 using System.Text;
 using Kes3;
 
@@ -11,8 +9,6 @@ namespace Vantor;
 /// </summary>
 internal sealed class UpdatePlan
 {
-    private const string ScriptBundle = $"{LuaConst.LuaAssetBundleDir}/{LuaConst.LuaAssetBundleName}";
-
     private readonly List<int> positions = [];
 
     /// <summary>Compares the lists. It may take seconds, and so runs on a worker; it logs nothing, but keeps <see cref="Problem"/>.</summary>
@@ -23,19 +19,11 @@ internal sealed class UpdatePlan
         RemoteList = remoteList;
         try
         {
-            Problem = Survey(remoteList, stop, out var names);
-            if (Problem is not null)
-                return;
-
             remoteList.Position = localList.Position = 0;
-            KesUpdaterRefector.EachOutdated(remoteList, localList, (position, record) =>
+            ListCompare.EachOutdated(remoteList, localList, (position, record) =>
             {
-                // A file listed twice is downloaded once.
-                if (names[ListIndex.Fingerprint(record.name)].First == position)
-                {
-                    positions.Add(position);
-                    TotalBytes += Math.Max(record.len, 0);
-                }
+                positions.Add(position);
+                TotalBytes += Math.Max(record.len, 0);
             }, stop);
         }
         catch (Exception error) when (BundleList.IsFailure(error))
@@ -89,38 +77,6 @@ internal sealed class UpdatePlan
             return new KesByteArray();
         }
     }
-
-    /// <param name="names">For each name, a fingerprint of its hash and where its first record begins.</param>
-    /// <returns>Why the records cannot be downloaded, or null.</returns>
-    private static string? Survey(KesByteArray list, CancellationToken stop, out Dictionary<UInt128, FirstRecord> names)
-    {
-        // A record takes at least 13 bytes, so the count is believed only as far as the bytes go.
-        list.Position = 0;
-        int capacity = list.BytesAvailable >= sizeof(int) ? Math.Clamp(list.ReadInt(), 0, list.Capacity / 13) : 0;
-        list.Position = 0;
-
-        names = new(capacity);
-        foreach (var (i, (position, record)) in BundleList.ReadPlaced(list).Index())
-        {
-            if (i % 4096 == 0)
-                stop.ThrowIfCancellationRequested();
-
-            // Other files may come without a digest, but code is never run unchecked.
-            if (!BundleList.IsRealDigest(record.hash) && record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
-                return $"The server's bundle list gives {record.name} no digest.";
-
-            // Digests are compared without regard to case, as the downloader does.
-            var name = ListIndex.Fingerprint(record.name);
-            ulong hash = XxHash3.HashToUInt64(MemoryMarshal.AsBytes(record.hash.ToUpperInvariant().AsSpan()));
-            if (!names.TryAdd(name, new FirstRecord(hash, position)) && names[name].Hash != hash)
-                return $"The server's bundle list gives {record.name} two hashes.";
-        }
-
-        return null;
-    }
-
-    /// <summary>Small, since a list may name millions of files.</summary>
-    private readonly record struct FirstRecord(ulong Hash, int First);
 }
 
 internal sealed record PlannedFile(string Name, string Path, string Hash, int Size)

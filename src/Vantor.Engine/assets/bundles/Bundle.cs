@@ -25,8 +25,8 @@ public sealed class Bundle
     public static IReadOnlyList<Bundle> All => PerRun.Of<OpenBundles>().Bundles;
 
     /// <summary>
-    /// Told the location of a bundle that cannot be opened, or that has an asset which cannot be read, so that whatever vouched
-    /// for the file can take its word back.
+    /// Told the location of a bundle or a sound bank that cannot be opened, or whose bytes of an asset cannot be read, so that whatever vouched
+    /// for the file can take its word back. Content that reads but is wrong, such as an asset that refers to itself, is no damage.
     /// </summary>
     public static event Action<string>? DamageFound
     {
@@ -96,19 +96,37 @@ public sealed class Bundle
         {
             Log.Error($"The bundle \"{location}\" cannot be opened: {error.Message}");
             if (location is not null)
-                PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
+                TellDamage(location);
             return null;
         }
     }
+
+    /// <summary>For other files that are read as bundles are, such as sound banks.</summary>
+    internal static void TellDamage(string location) => PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
 
     /// <summary>Safe on any thread.</summary>
     internal static ZipReader ReadDirectory(string? location) => ZipReader.Open(
         Location.RangeOf(location ?? "") ?? throw new InvalidDataException("The package must store it uncompressed."));
 
-    private byte[] Read(string file) =>
-        !IsOpen ? throw new IOException("Its bundle has been unloaded.")
-        : readsAhead.Remove(file, out var reading) ? reading.GetAwaiter().GetResult()
-        : archive.Read(file);
+    /// <summary>
+    /// An asset's bytes. Bytes that cannot be read are told as damage of this bundle, whichever bundle's asset asked for them:
+    /// only the file that holds them can be fetched again.
+    /// </summary>
+    private byte[] Read(string file)
+    {
+        if (!IsOpen)
+            throw new IOException("Its bundle has been unloaded.");
+
+        try
+        {
+            return readsAhead.Remove(file, out var reading) ? reading.GetAwaiter().GetResult() : archive.Read(file);
+        }
+        catch (Exception error) when (Location.IsReadError(error))
+        {
+            TellDamage(location);
+            throw;
+        }
+    }
 
     private T? Try<T>(Func<T?> load) where T : class
     {
@@ -118,8 +136,8 @@ public sealed class Bundle
         }
         catch (ContentException error)
         {
+            // Bytes that could not be read have been told as damage where they were read; the rest is the content's own fault.
             Log.Error($"In the bundle \"{Name}\": {error.Message}");
-            PerRun.Of<OpenBundles>().DamageFound?.Invoke(location);
             return null;
         }
     }

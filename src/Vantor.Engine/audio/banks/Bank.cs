@@ -18,6 +18,8 @@ internal sealed class Bank
         }
         catch (Exception error) when (Location.IsReadError(error) || error is ContentException)
         {
+            if (Location.IsReadError(error))
+                Bundle.TellDamage(location);
             throw new BankLoadException(location, error.Message);
         }
     }
