@@ -68,9 +68,6 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
     {
         var request = task.savePath is { } path ? WebRequest.Download(url, path) : WebRequest.Get(url);
         request.BodyLimit = task.maxSize;
-
-        // The hosts are the content server's, named in its version line.
-        request.NetworkOnly = true;
         if (BundleList.IsRealDigest(task.md5))
             request.ExpectedMd5 = task.md5;
 

@@ -81,7 +81,6 @@ public sealed class TarnEntry
         using var request = WebRequest.Get(url);
         request.Headers["cache-control"] = "max-age=0, no-cache, no-store";
         request.BodyLimit = LongestAnswer;
-        request.NetworkOnly = true;
         yield return request.Send();
 
         if (Accept(nameof(HttpGetVersion), request, request.Text))
