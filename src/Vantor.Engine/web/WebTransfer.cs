@@ -113,7 +113,7 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     private static Uri AddressOf(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
-            throw new UriFormatException($"\"{LoggedText.Of(url)}\" is not a URL that can be requested.");
+            throw new UriFormatException($"Not a URL that can be requested: \"{LoggedText.Of(url)}\".");
         return uri.Scheme is "http" or "https" ? uri : throw Refusal(url);
     }
 
