@@ -9,6 +9,9 @@ internal sealed class WebConnections : IDisposable
     public HttpClient Client { get; } = new(new SocketsHttpHandler
     {
         Proxy = new SystemProxy(),
+
+        // Followed by the request itself, which checks where each hop leads.
+        AllowAutoRedirect = false,
         PooledConnectionLifetime = TimeSpan.FromMinutes(5),
     })
     {

@@ -4,7 +4,8 @@ namespace Vantor.Engine;
 
 /// <summary>
 /// One HTTP request, or the read of a local or package URL. Nothing that goes wrong is thrown: a bad URL, a refused connection,
-/// a cut, overlong or wrong body, silence or a trickle is a network error, and a status from 400 on is an HTTP error.
+/// a cut, overlong or wrong body, silence or a trickle is a network error, and a status from 400 on is an HTTP error, as is a
+/// redirection that is not followed.
 /// </summary>
 /// <example><code>
 /// using var request = WebRequest.Get(url);
@@ -42,10 +43,11 @@ public sealed class WebRequest : Operation, IDisposable
     public string? ExpectedMd5 { get; set; }
 
     /// <summary>
-    /// Whether only http and https are fetched, as for an address that a server named, which could otherwise have the client read
-    /// its own files. A request with a body always goes over the network.
+    /// Whether a local or package URL may be read, as the package's own files and the update folder are. Otherwise only http and
+    /// https are fetched, so that an address a server named cannot have the client read its own files. A request with a body
+    /// always goes over the network.
     /// </summary>
-    public bool NetworkOnly { get; set; }
+    public bool MayReadLocally { get; set; }
 
     /// <summary>Runs on a worker once a download is safely on disk, just before it replaces the file.</summary>
     public Action? BeforeReplacing { get; set; }
@@ -123,6 +125,6 @@ public sealed class WebRequest : Operation, IDisposable
             return;
 
         response = result;
-        Finish(result.NetworkError ?? (result.IsRefusal ? $"HTTP {result.StatusCode} {result.Reason}" : null));
+        Finish(result.NetworkError ?? (result.IsRefusal ? $"HTTP {result.StatusCode} {LoggedText.Of(result.Reason)}" : null));
     }
 }

@@ -18,5 +18,6 @@ internal sealed class WebResponse
     /// <summary>Why a download's file could not be written, in full; null when it could, or the failure lay elsewhere.</summary>
     public string? WriteError { get; set; }
 
-    public bool IsRefusal => StatusCode >= 400;
+    /// <summary>An error status, or a redirection that was not followed, such as a 304 to a request that asked nothing cached.</summary>
+    public bool IsRefusal => StatusCode >= 300;
 }

@@ -12,6 +12,9 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     // What a body must bring within each silence limit. A byte now and then would otherwise keep a request alive for ever.
     private const int LeastProgress = 1024;
 
+    // As many hops as browsers take before they call it a loop.
+    private const int MostRedirects = 50;
+
     private readonly KeyValuePair<string, string>[] headers = [.. request.Headers];
     private readonly TimeSpan silenceLimit = request.SilenceLimit;
     private readonly TimeSpan timeLimit = request.TimeLimit;
@@ -65,10 +68,14 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     {
         if (!Location.IsLocalUrl(request.Url))
             return false;
-        if (request.NetworkOnly || request.Body is not null)
-            throw new UriFormatException($"Only http and https addresses are fetched here, not \"{LoggedText.Of(request.Url)}\".");
+        if (!request.MayReadLocally || request.Body is not null)
+            throw Refusal(request.Url);
         return true;
     }
+
+    /// <summary>The one answer to any address but http and https, wherever it came from.</summary>
+    private static UriFormatException Refusal(string url) =>
+        new($"Only http and https addresses are fetched here, not \"{LoggedText.Of(url)}\".");
 
     private async Task ReadLocalAsync()
     {
@@ -77,34 +84,76 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
         await ReceiveAsync(file, file.Length);
     }
 
+    /// <summary>Redirections are followed here rather than by the connections, so that each hop is checked as the first was.</summary>
     private async Task ExchangeAsync()
     {
-        using var message = Compose();
-        using var answer = await connections.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop.Token);
-        NoteActivity();
+        var hop = new Hop(AddressOf(request.Url), request.Method, request.Body);
+        for (int hops = 0; ; hops++)
+        {
+            using var message = Compose(hop, isRedirected: hops > 0);
+            using var answer = await connections.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop.Token);
+            NoteActivity();
+            if (RedirectionOf(answer, hop) is { } next)
+            {
+                if (hops == MostRedirects)
+                    throw new HttpRequestException($"The address redirects more than {MostRedirects} times.");
+                hop = next;
+                continue;
+            }
 
-        (response.StatusCode, response.Reason) = ((int)answer.StatusCode, answer.ReasonPhrase);
-        foreach (var (name, values) in answer.Headers.NonValidated.Concat(answer.Content.Headers.NonValidated))
-            response.Headers[name] = values.ToString();
+            (response.StatusCode, response.Reason) = ((int)answer.StatusCode, answer.ReasonPhrase);
+            foreach (var (name, values) in answer.Headers.NonValidated.Concat(answer.Content.Headers.NonValidated))
+                response.Headers[name] = values.ToString();
 
-        await ReceiveAsync(await answer.Content.ReadAsStreamAsync(stop.Token), answer.Content.Headers.ContentLength);
+            await ReceiveAsync(await answer.Content.ReadAsStreamAsync(stop.Token), answer.Content.Headers.ContentLength);
+            return;
+        }
     }
 
-    private HttpRequestMessage Compose()
+    private static Uri AddressOf(string url)
     {
-        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-            throw new UriFormatException($"\"{request.Url}\" is not a URL that can be requested.");
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            throw new UriFormatException($"Not a URL that can be requested: \"{LoggedText.Of(url)}\".");
+        return uri.Scheme is "http" or "https" ? uri : throw Refusal(url);
+    }
 
-        var message = new HttpRequestMessage(request.Method, uri);
-        if (request.Body is { } body)
+    /// <summary>Where the answer sends the request next; null when it is the answer to keep, a redirection not followed included.</summary>
+    private static Hop? RedirectionOf(HttpResponseMessage answer, Hop hop)
+    {
+        int status = (int)answer.StatusCode;
+        if (status is not (301 or 302 or 303 or 307 or 308) || !answer.Headers.NonValidated.TryGetValues("Location", out var values))
+        {
+            return null;
+        }
+
+        string location = values.ToString();
+        if (!Uri.TryCreate(hop.Address, location, out var next) || next.Scheme is not ("http" or "https"))
+            throw Refusal(location);
+        if (hop.Address.Scheme == "https" && next.Scheme == "http")
+            throw new HttpRequestException($"An https address may not lead to plain http, as \"{LoggedText.Of(location)}\" does.");
+
+        // As browsers do: a 303, and a 301 or 302 after a post, fetch the new address with a plain GET.
+        bool becomesGet = status == 303 && hop.Method != HttpMethod.Head || status is 301 or 302 && hop.Method == HttpMethod.Post;
+        return becomesGet ? new Hop(next, HttpMethod.Get, null) : hop with { Address = next };
+    }
+
+    private HttpRequestMessage Compose(Hop hop, bool isRedirected)
+    {
+        var message = new HttpRequestMessage(hop.Method, hop.Address);
+        if (hop.Body is { } body)
         {
             message.Content = new Upload(body.Bytes, NoteActivity);
             if (!string.IsNullOrEmpty(body.ContentType))
                 SetHeader(message, "Content-Type", body.ContentType);
         }
 
+        // Credentials are for the address they were written for, not for wherever it sends them.
         foreach (var (name, value) in headers)
-            SetHeader(message, name, value);
+        {
+            if (!isRedirected || !name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
+                SetHeader(message, name, value);
+        }
+
         return message;
     }
 
@@ -194,6 +243,9 @@ internal sealed class WebTransfer(WebRequest request, WebConnections connections
     }
 
     private static InvalidDataException TooLong(long limit) => new($"The body is longer than the {limit} bytes allowed.");
+
+    /// <summary>One request of the chain that redirections make.</summary>
+    private sealed record Hop(Uri Address, HttpMethod Method, WebBody? Body);
 
     /// <summary>Tells the file's failures from the network's, which both come as I/O errors.</summary>
     private sealed class WriteWatch(Stream file, WebResponse response) : Stream

@@ -4,15 +4,23 @@ using System.Text.Json;
 
 namespace Vantor.Platforms;
 
-/// <summary>Attribution that stays on this machine: each event is one line of JSON in a file of the persistent folder.</summary>
+/// <summary>
+/// Attribution that stays on this machine: each event is one line of JSON in a file of the persistent folder. The file never
+/// passes <see cref="Limit"/>: an event that would take it past lets the older half of the file go.
+/// </summary>
 public sealed class LocalAttribution : IAttribution, IDisposable
 {
     public const string FileName = "attribution/events.jsonl";
 
+    public const long Limit = 1 << 20;
+
     // The file is for people to read, so Chinese texts are not escaped.
     private static readonly JsonWriterOptions Json = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly AppendOnlyFile events = new(Path.Combine(Application.PersistentPath, FileName));
+    private readonly string path = Path.Combine(Application.PersistentPath, FileName);
+    private AppendOnlyFile events;
+
+    public LocalAttribution() => events = new AppendOnlyFile(path, Limit);
 
     public string UserId { private get; set; } = "";
 
@@ -44,7 +52,37 @@ public sealed class LocalAttribution : IAttribution, IDisposable
             json.WriteEndObject();
         }
 
-        events.Append([.. line.WrittenSpan, (byte)'\n']);
+        line.Write("\n"u8);
+        if (events.Append(line.WrittenSpan))
+            return;
+
+        // An event longer than the whole file is dropped.
+        events.Dispose();
+        KeepNewest(path, Limit / 2);
+        events = new AppendOnlyFile(path, Limit);
+        events.Append(line.WrittenSpan);
+    }
+
+    /// <summary>Keeps the newest whole lines that fit in the room, so that every line left is still an event.</summary>
+    private static void KeepNewest(string path, long room)
+    {
+        try
+        {
+            using var old = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (old.Length > room)
+            {
+                old.Position = old.Length - room - 1;
+                while (old.ReadByte() is not (-1 or '\n'))
+                {
+                }
+            }
+
+            AtomicFile.Write(path, old.CopyTo);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Then the file takes no more events, and still keeps its size.
+        }
     }
 
     public void Dispose() => events.Dispose();

@@ -38,6 +38,20 @@ public sealed class DownloadTests : UpdateRig
         Assert.Equal(("old", 4), (File.ReadAllText(file), Run.TakeErrors().Count));
     }
 
+    /// <summary>A host is the server's text, which gets into every logged line about the download, cut and without its line breaks.</summary>
+    [Fact]
+    public void A_host_with_a_line_break_or_sixty_thousand_characters_forges_no_line_and_fills_none()
+    {
+        string forged = $"{Url}/\nerror: FORGED by the server", huge = $"{Url}/{new string('x', 60_000)}";
+        var updater = new KesUpdater(forged, huge, 2);
+        Complete(updater.StartUpdate("a.ab", Run.Folder["update/a.ab"], Digest.Of("new"), useTimeStamp: false));
+
+        string[] lines = [.. Run.TakeErrors().SelectMany(error => error.Split('\n'))];
+        Assert.Equal(2, lines.Count(line => line.StartsWith("URL:", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, line => line.StartsWith("error: FORGED", StringComparison.Ordinal));
+        Assert.InRange(lines.Max(line => line.Length), 1, 2 * LoggedText.Length + 100);
+    }
+
     [Fact]
     public void A_body_that_outgrows_its_listed_size_fails_its_try_at_once_and_leaves_nothing()
     {

@@ -74,6 +74,35 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
         player.Reads("Controls/Status", "The game server does not answer. Please try again.");
     }
 
+    /// <summary>The terminal and the log file both get the warning, cut to a line that a person can read.</summary>
+    [Fact]
+    public void AGameServerAddressOfSixtyThousandCharactersIsToldCut()
+    {
+        const int longestLine = 1024;
+        string line = servers.VersionLineWith(new string('x', 60_000) + ":99999");
+        front.Interfere = call => call.Path == "/version.csv" ? (HttpReply)line : null;
+        string[] told;
+        using (var player = Launch($"{front.Http.Url}/"))
+        {
+            player.ExpectsWarning("The version line names no game server that can be reached");
+            player.Reaches("Title");
+            player.Types("Form/Name", Name);
+            player.Clicks("Form/Start");
+            player.Reaches("Title/LOGIN_NO_SERVER");
+            told = player.Process.Lines;
+        }
+
+        string[] logged = [.. Directory.GetFiles(data.Path, "*.log", SearchOption.AllDirectories).SelectMany(File.ReadLines)];
+        foreach (string[] lines in new[] { told, logged })
+        {
+            string[] warnings = [.. lines.Where(line => line.Contains("names no game server", StringComparison.Ordinal))];
+            int longest = lines.Max(line => line.Length);
+            output.WriteLine($"{warnings.Length} warnings of {warnings.Max(line => line.Length)} characters, the longest line {longest} (bound {longestLine})");
+            Assert.All(warnings, warning => Assert.EndsWith("xxx…'.", warning, StringComparison.Ordinal));
+            Assert.InRange(longest, 1, longestLine);
+        }
+    }
+
     [Fact]
     public void AChatLineInTheSameBatchAsTheProfileIsKept()
     {

@@ -63,4 +63,49 @@ public sealed class ServerAddressTests(UpdatableGame game) : UpdateRoad(game)
         Assert.DoesNotContain(Secret, client.Output, StringComparison.Ordinal);
         Assert.Contains(client.Lines, line => line.Contains(Refusal, StringComparison.Ordinal));
     }
+
+    /// <summary>Wherever a server sends the client on, each hop is held to what the first address was.</summary>
+    [Theory]
+    [InlineData("entry", "302 ftp", "HttpGetEntry Failed: " + Refusal + ", not \"ftp://OTHER/x\".")]
+    [InlineData("entry", "302 gopher", "HttpGetEntry Failed: " + Refusal + ", not \"gopher://OTHER/x\".")]
+    [InlineData("version", "302 file", "HttpGetVersion Failed: " + Refusal + ", not \"file://SECRET\".")]
+    [InlineData("list", "302 file", "下载失败.code:0,error:" + Refusal + ", not \"file://SECRET\".")]
+    [InlineData("list", "302 self", "下载失败.code:0,error:The address redirects more than 50 times.")]
+    [InlineData("list", "304", "下载失败.code:304,error:HTTP 304 NotModified")]
+    [InlineData("script", "302 jar", "下载失败.code:0,error:" + Refusal + ", not \"jar:file://SECRET!/x\".")]
+    public void A_redirection_anywhere_but_http_or_https_or_one_that_is_not_followed_fails_the_try(string victim, string answer, string failure)
+    {
+        Publish(Game.Second);
+        using var other = new LoopbackHttpServer(_ => Secret);
+        string secret = Data.Write("outside/secret.txt", Secret);
+        string Named(string text) => text.Replace("OTHER", other.Url["http://".Length..], StringComparison.Ordinal)
+            .Replace("SECRET", secret, StringComparison.Ordinal);
+        string location = answer.Split(' ')[^1] switch
+        {
+            "self" => "?again",
+            "file" => Named("file://SECRET"),
+            "jar" => Named("jar:file://SECRET!/x"),
+            var scheme => Named($"{scheme}://OTHER/x"),
+        };
+        HttpReply reply = answer == "304" ? 304 : new HttpReply([], 302) { Headers = { ["Location"] = location } };
+        Server.Interfere = call => (victim, FakeContentServer.NameOf(call), call.Path) switch
+        {
+            ("entry", _, var path) when path.Contains("/entry/", StringComparison.Ordinal) => reply,
+            ("version", _, "/version.csv") => reply,
+            ("list", FakeContentServer.ListName, _) => reply,
+            ("script", UpdatableGame.Script, _) => reply,
+            _ => null,
+        };
+
+        using (var client = Launch())
+        {
+            client.WaitForLine(Named(failure));
+            client.WaitForLine(DialogOpens);
+            Assert.DoesNotContain(Secret, client.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("signature", client.Output, StringComparison.OrdinalIgnoreCase);
+        }
+
+        Assert.Empty(other.Calls);
+        Assert.False(File.Exists(Data["android/1.0/" + UpdatableGame.Script]));
+    }
 }

@@ -131,7 +131,7 @@ public sealed class WebRequestTests : IDisposable
         Assert.Contains("1000000 bytes", Complete(WebRequest.Get(server.Url)).Error);
         Assert.Null(Complete(WebRequest.Download(server.Url, run.Folder["file"])).Error);
         Assert.Equal(1_000_001, new FileInfo(run.Folder["file"]).Length);
-        Assert.Equal(1_000_001, Complete(WebRequest.Get(new Uri(run.Folder["file"]).AbsoluteUri)).Bytes.Length);
+        Assert.Equal(1_000_001, Complete(Local(new Uri(run.Folder["file"]).AbsoluteUri)).Bytes.Length);
     }
 
     [Theory]
@@ -167,19 +167,21 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
-    public void Files_and_package_entries_are_read_by_URL_but_never_where_a_server_named_them_or_by_a_post()
+    public void Files_and_package_entries_are_read_by_URL_only_where_the_caller_asks_for_it_and_never_by_a_post()
     {
         string file = new Uri(run.Folder.Write("a b.txt", "\uFEFFloose")).AbsoluteUri;
         run.Folder.Write("package.zip", Archives.Deflated(("assets/note.txt", "packed"u8.ToArray())));
         string entry = Application.PackageAssetsPath + "/note.txt";
 
-        Assert.Equal("loose", Complete(WebRequest.Get(file)).Text);
-        Assert.Equal("packed", Complete(WebRequest.Get(entry)).Text);
+        Assert.Equal("loose", Complete(Local(file)).Text);
+        Assert.Equal("packed", Complete(Local(entry)).Text);
 
+        var post = WebRequest.Post(file, WebBody.Form(("a", "b")));
+        post.MayReadLocally = true;
         WebRequest[] refused =
         [
-            Named(file), Named(entry), Named("FILE" + file[4..]),
-            WebRequest.Post(file, WebBody.Form(("a", "b"))),
+            WebRequest.Get(file), WebRequest.Get(entry), WebRequest.Get("FILE" + file[4..]),
+            WebRequest.Download(file, run.Folder["copy"]), post,
         ];
         foreach (var request in refused)
         {
@@ -188,12 +190,73 @@ public sealed class WebRequestTests : IDisposable
             Assert.Empty(request.Bytes);
         }
 
-        static WebRequest Named(string url)
+        Assert.False(File.Exists(run.Folder["copy"]));
+    }
+
+    /// <summary>Each hop is held to what the first address was: http or https, and no step down from https.</summary>
+    [Theory]
+    [InlineData("ftp://HOST/x")]
+    [InlineData("gopher://HOST/x")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("FILE:///etc/hostname")]
+    [InlineData("jar:file:///etc/hostname!/x")]
+    [InlineData("data:text/plain,hello")]
+    [InlineData("http://[::1")]
+    public void A_redirection_anywhere_but_http_or_https_is_refused_with_the_refusal_line(string location)
+    {
+        using var other = new LoopbackHttpServer(_ => "followed");
+        location = location.Replace("HOST", other.Url["http://".Length..], StringComparison.Ordinal);
+        server.Answer = call => call.Path == "/" ? new HttpReply([], 302) { Headers = { ["Location"] = location } } : 404;
+
+        var request = Complete(WebRequest.Download(server.Url + "/", run.Folder["file"]));
+
+        Assert.True(request.IsNetworkError);
+        Assert.Equal($"Only http and https addresses are fetched here, not \"{location}\".", request.Error);
+        Assert.Equal((1, 0), (server.Calls.Count, other.Calls.Count));
+        Assert.False(File.Exists(run.Folder["file"]));
+    }
+
+    [Theory]
+    [InlineData(301, "POST", "GET", "")]
+    [InlineData(302, "POST", "GET", "")]
+    [InlineData(303, "POST", "GET", "")]
+    [InlineData(307, "POST", "POST", "a=b")]
+    [InlineData(308, "POST", "POST", "a=b")]
+    [InlineData(302, "GET", "GET", "")]
+    public void A_redirection_is_followed_as_browsers_do(int status, string method, string followedWith, string body)
+    {
+        server.Answer = call => call.Path == "/from"
+            ? new HttpReply([], status) { Headers = { ["Location"] = "/to?q=1" } }
+            : $"{call.Method} {call.Target} {call.Text}";
+
+        using var request = method == "POST" ? WebRequest.Post(server.Url + "/from", WebBody.Form(("a", "b"))) : WebRequest.Get(server.Url + "/from");
+        request.Headers["Authorization"] = "secret";
+        Complete(request);
+
+        Assert.Equal((null, 200, $"{followedWith} /to?q=1 {body}"), (request.Error, request.StatusCode, request.Text));
+        Assert.Equal(("secret", false), (server.Calls[0].Headers["Authorization"], server.Calls[1].Headers.ContainsKey("Authorization")));
+    }
+
+    [Theory]
+    [InlineData("/loop", "redirects more than 50 times", 51)]
+    [InlineData("/not-modified", "HTTP 304", 1)]
+    [InlineData("/nowhere", "HTTP 302", 1)]
+    [InlineData("/choices", "HTTP 300", 1)]
+    public void A_redirection_that_is_not_followed_is_a_failure_and_writes_no_file(string path, string error, int calls)
+    {
+        string file = run.Folder.Write("downloads/file", "old");
+        server.Answer = call => call.Path switch
         {
-            var request = WebRequest.Get(url);
-            request.NetworkOnly = true;
-            return request;
-        }
+            "/loop" => new HttpReply([], 302) { Headers = { ["Location"] = "/loop" } },
+            "/not-modified" => 304,
+            "/nowhere" => 302,
+            _ => new HttpReply([], 300) { Headers = { ["Location"] = "/" } },
+        };
+
+        var request = Complete(WebRequest.Download(server.Url + path, file));
+
+        Assert.Contains(error, request.Error);
+        Assert.Equal(("old", calls), (File.ReadAllText(file), server.Calls.Count));
     }
 
     [Fact]
@@ -231,6 +294,13 @@ public sealed class WebRequestTests : IDisposable
         });
 
         Assert.Contains("certificate", Complete(WebRequest.Get($"https://{listener.LocalEndpoint}/")).Error);
+    }
+
+    private static WebRequest Local(string url)
+    {
+        var request = WebRequest.Get(url);
+        request.MayReadLocally = true;
+        return request;
     }
 
     private WebRequest Complete(WebRequest request)

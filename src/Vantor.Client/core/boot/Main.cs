@@ -12,10 +12,11 @@ public class Main : Component
     /// <summary>Tells the scripts the platform's word; where it has none, the word stays as it was.</summary>
     public static void SetRuntimePlatformString() => AppConst.Platform = PlatformLayout.Current.Word ?? AppConst.Platform;
 
-    /// <summary>A frame task that copies whatever a URL names to a file.</summary>
+    /// <summary>A frame task that copies whatever a URL names to a file, such as one of the package's.</summary>
     public IEnumerator copyFile(string source, string dest)
     {
         using var request = WebRequest.Download(source, dest);
+        request.MayReadLocally = true;
         yield return request.Send();
         if (request.Error is not null)
             Log.Error("客户端初始化拷贝文件失败!");

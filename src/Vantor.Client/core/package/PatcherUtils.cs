@@ -56,6 +56,7 @@ public static class PatcherUtils
         string? location = GetStreamingFilePath(strRelPath);
         Debug("strFullPath = " + location);
         using var request = WebRequest.Get(location ?? "");
+        request.MayReadLocally = true;
         yield return request.Send();
 
         if (request.Error is { } error)

@@ -52,9 +52,10 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
             }
         }
 
-        error = $"尝试下载{task.relativeUrl} {task.triedCount - 1}次仍然失败:"
-            + $"\nURL:{task.primaryHost}/{task.relativeUrl}\nURL:{task.secondHost}/{task.relativeUrl}"
-            + (webRequest is { HasWrongDigest: false, Error: { } last } ? $"\n最后一次下载web的返回错误:{last}" : "");
+        // The hosts are the server's; each part is cut on its own, so that the lines of the text stay as they are.
+        error = $"尝试下载{LoggedText.Of(task.relativeUrl)} {task.triedCount - 1}次仍然失败:"
+            + $"\nURL:{LoggedText.Of($"{task.primaryHost}/{task.relativeUrl}")}\nURL:{LoggedText.Of($"{task.secondHost}/{task.relativeUrl}")}"
+            + (webRequest is { HasWrongDigest: false, Error: { } last } ? $"\n最后一次下载web的返回错误:{LoggedText.Of(last)}" : "");
     }
 
     public void Clear()
@@ -68,9 +69,6 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
     {
         var request = task.savePath is { } path ? WebRequest.Download(url, path) : WebRequest.Get(url);
         request.BodyLimit = task.maxSize;
-
-        // The hosts are the content server's, named in its version line.
-        request.NetworkOnly = true;
         if (BundleList.IsRealDigest(task.md5))
             request.ExpectedMd5 = task.md5;
 
@@ -89,9 +87,9 @@ public sealed class KesFileDownloader(KesFileDownloader.Task task)
     private bool Accept(WebRequest request)
     {
         if (request.HasWrongDigest)
-            Log.Error($"尝试从{request.Url}下载失败.error:文件MD5不符合");
+            Log.Error($"尝试从{LoggedText.Of(request.Url)}下载失败.error:文件MD5不符合");
         else if (request.Error is not null)
-            Log.Error($"尝试从{request.Url}下载失败.code:{request.StatusCode},error:{request.Error}");
+            Log.Error($"尝试从{LoggedText.Of(request.Url)}下载失败.code:{request.StatusCode},error:{LoggedText.Of(request.Error)}");
         else
             (succeeded, result) = (true, task.savePath is null ? request.Bytes : null);
         return succeeded;

@@ -72,16 +72,22 @@ public sealed class TarnEntry
 
         entryStr = request.Text.Trim();
         if (entryStr.Length == 0)
+        {
             RetryGetCsv("HttpGetEntry empty body");
+        }
+        else if (entryStr.Any(char.IsControl))
+        {
+            entryStr = "";
+            RetryGetCsv("HttpGetEntry the address holds a control character");
+        }
     }
 
     private IEnumerator HttpGetVersion(string url)
     {
-        Log.Info("HttpGetVersion: " + url);
+        Log.Info("HttpGetVersion: " + LoggedText.Of(url));
         using var request = WebRequest.Get(url);
         request.Headers["cache-control"] = "max-age=0, no-cache, no-store";
         request.BodyLimit = LongestAnswer;
-        request.NetworkOnly = true;
         yield return request.Send();
 
         if (Accept(nameof(HttpGetVersion), request, request.Text))
@@ -96,7 +102,7 @@ public sealed class TarnEntry
             : $"{step} Failed: {LoggedText.Of(request.Error)}");
         if (request is not { Error: null, StatusCode: Ok })
         {
-            RetryGetCsv($"{step} {request.Error ?? $"request.responseCode={request.StatusCode}"}");
+            RetryGetCsv($"{step} {(request.Error is { } error ? LoggedText.Of(error) : $"request.responseCode={request.StatusCode}")}");
             return false;
         }
 

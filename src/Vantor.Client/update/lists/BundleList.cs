@@ -50,7 +50,7 @@ public static class BundleList
             int position = body.Position;
             var record = ReadRecord(body);
             if (!IsSafeName(record.name))
-                throw new InvalidDataException($"The bundle list has the unsafe name \"{record.name}\".");
+                throw new InvalidDataException($"The bundle list has the unsafe name \"{LoggedText.Of(record.name)}\".");
             if (!record.name.Equals(PatcherConst.BUNDLELIST, StringComparison.OrdinalIgnoreCase))
                 yield return (position, record);
         }

@@ -181,7 +181,7 @@ public partial class KesBundleUpdater : Component
             return;
 
         ServerTimestamp.SetBaseServerTimestamp(now.UtcDateTime);
-        Log.Info($"#### Server Timestamp: {date} Tick: {(long)ServerTimestamp.GetServerTimestamp()}");
+        Log.Info($"#### Server Timestamp: {LoggedText.Of(date)} Tick: {(long)ServerTimestamp.GetServerTimestamp()}");
     }
 
     /// <summary>Reports an error by the key of its text. The player gets the text; the cause is for the log.</summary>

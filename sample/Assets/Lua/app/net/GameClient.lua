@@ -11,6 +11,7 @@ local ADDRESS_COLUMN = 3 -- of the version line, counted from 0
 local HEARTBEAT_SECONDS = 5
 local MOST_UNANSWERED_HEARTBEATS = 3
 local RETRY_SECONDS = { 1, 2, 4, 8, 15 }
+local SHOWN_BYTES = 200
 
 local GameClient = {
     state = "offline", -- or "connecting", "online" (signed in), "waiting" (to try again)
@@ -47,13 +48,21 @@ local function checkAlarm()
     end
 end
 
+-- The server's text as a log line may hold it: short, and with no control character to start a line of its own.
+local function shown(text)
+    text = text:gsub("%c", "?")
+    if #text <= SHOWN_BYTES then return text end
+    -- Cut before the last character that begins in the bytes kept, which may be cut itself.
+    return text:sub(1, SHOWN_BYTES):gsub("[\192-\255][\128-\191]*$", "") .. "…"
+end
+
 -- The host and port of the version line, or nil and what is wrong with it.
 local function serverAddress()
     local column = AppConst.csvStr:match("^" .. ("[^,]*,"):rep(ADDRESS_COLUMN) .. "([^,]*)") or ""
     local host, port = column:match("^%s*(.-):(%d+)%s*$")
     port = tonumber(port)
     if not host or host == "" or port < 1 or port > 65535 then
-        return nil, ("The version line names no game server that can be reached: '%s'."):format(column)
+        return nil, ("The version line names no game server that can be reached: '%s'."):format(shown(column))
     end
     return host, port
 end
