@@ -61,6 +61,9 @@ public sealed class EngineRun : IDisposable
 
         hasEnded = true;
         Application.NotifyQuit();
+
+        // While the log files are open: they close with the objects.
+        Log.Repeats.TellAll();
         Scenes.DestroyAll();
         PerRun.Clear();
         host = null;
