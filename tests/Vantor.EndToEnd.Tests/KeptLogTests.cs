@@ -116,7 +116,7 @@ public sealed class KeptLogTests : IDisposable
             + $"its first lines and the newest {3100 - numbers[0]} lines; the folder {size / 1024.0 / 1024:F1} MiB (bound 32 MiB)");
     }
 
-    /// <summary>Whatever writes a line of 60,000 characters, the terminal and the log file show at most 4 KiB of it.</summary>
+    /// <summary>Whatever writes a line of 60,000 characters, the terminal, the log and the profile show at most 4 KiB of it.</summary>
     [Fact]
     public void No_line_on_the_terminal_or_in_the_log_passes_4_KiB()
     {
@@ -129,6 +129,7 @@ public sealed class KeptLogTests : IDisposable
                 EngineLog.Error(long, "a module of 60,000 characters")
                 Log.Info(long)
                 Log.Info("two lines\n" .. long)
+                EngineLog.Profile(0, long)
                 Beats.Frame:Add(function() error(long) end)
                 Task.Start(function()
                     Task.Wait(0.5)
@@ -141,14 +142,14 @@ public sealed class KeptLogTests : IDisposable
         client.Signal(ChildProcess.Terminate);
         Assert.Equal(0, client.WaitForExit());
 
-        string[] shown = client.Lines, logged = LogLines;
+        string[] shown = client.Lines, logged = [.. Directory.GetFiles(data["Dunmere"], "*.log", SearchOption.AllDirectories).SelectMany(File.ReadLines)];
         int longest = shown.Concat(logged).Max(line => Encoding.UTF8.GetByteCount(line));
         Assert.InRange(longest, LineBound - 10, LineBound);
         int cut = shown.Count(line => line.EndsWith("铜…", StringComparison.Ordinal));
         int cutInLog = logged.Count(line => line.EndsWith("铜…", StringComparison.Ordinal));
-        Assert.InRange(cut, 7, int.MaxValue);
-        Assert.InRange(cutInLog, 6, int.MaxValue);
-        Console.WriteLine($"Lines of 60,000 bytes from 7 writers: the longest on the terminal or in the log {longest} bytes (bound {LineBound}); "
+        Assert.InRange(cut, 8, int.MaxValue);
+        Assert.InRange(cutInLog, 7, int.MaxValue);
+        Console.WriteLine($"Lines of 60,000 bytes from 8 writers: the longest on the terminal or in the log and profile files {longest} bytes (bound {LineBound}); "
             + $"{cut} cut on the terminal, {cutInLog} in the log");
     }
 

@@ -77,7 +77,7 @@ public sealed partial class NoisyScriptTests : IDisposable
                     if written >= 700 then return end
                     for i = 1, 50 do
                         printWarning(line)
-                        if written < 100 then EngineLog.Profile(0, line) end
+                        if written < 400 then EngineLog.Profile(0, line) end
                         written = written + 1
                     end
                     if written >= 700 then printWarning("warned " .. written .. " times") end
@@ -94,7 +94,7 @@ public sealed partial class NoisyScriptTests : IDisposable
         Assert.EndsWith("[Warning][[LUA]] warned 700 times", File.ReadLines(newest).Last());
         string profile = Directory.GetFiles(data["Dunmere"], "Lua.log", SearchOption.AllDirectories).Max(StringComparer.Ordinal)!;
         Assert.EndsWith("The rest of this run's profile is cut: the file has reached 1 MiB.\n", File.ReadAllText(profile));
-        Console.WriteLine($"35 MB of warnings, each cut to 4 KiB, and 5 MB of profile lines after 51 MiB of old logs: {size / (1 << 20):F1} MiB of logs (bound {LogsBound >> 20} MiB); "
+        Console.WriteLine($"35 MB of warnings and 20 MB of profile lines, each line cut to 4 KiB, after 51 MiB of old logs: {size / (1 << 20):F1} MiB of logs (bound {LogsBound >> 20} MiB); "
             + $"the client's peak {peak >> 20} MiB");
     }
 
