@@ -79,7 +79,7 @@ public sealed class RepeatedErrors(TimeSpan? quiet = null, Func<long>? milliseco
             if (Unsafe.IsNullRef(ref last))
             {
                 MakeRoom(now);
-                seen[key] = new Seen(now, 0, null, null, teller);
+                seen[key] = new Seen(now, 0, null, null, default);
                 return (true, null);
             }
 
@@ -97,7 +97,7 @@ public sealed class RepeatedErrors(TimeSpan? quiet = null, Func<long>? milliseco
 
             // One that came back only after a quiet spell is told whole again.
             int times = last.HeldBack;
-            last = new Seen(now, 0, null, null, teller);
+            last = new Seen(now, 0, null, null, default);
             return times > 0 ? (true, Summary(error.FirstLine(), times + 1, elapsed)) : (true, null);
         }
     }
@@ -122,7 +122,8 @@ public sealed class RepeatedErrors(TimeSpan? quiet = null, Func<long>? milliseco
             {
                 ref var last = ref CollectionsMarshal.GetValueRefOrNullRef(seen, key);
                 due.Add((last, Summary(last.FirstLine, last.HeldBack, Math.Min(now - last.Told, quietMilliseconds))));
-                last = last with { Told = now, HeldBack = 0 };
+                // Nothing held: the object that the error was about may go.
+                last = new Seen(now, 0, null, null, default);
             }
 
             ended.Clear();
