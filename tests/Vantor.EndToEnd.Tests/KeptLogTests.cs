@@ -32,13 +32,15 @@ public sealed class KeptLogTests : IDisposable
         using var client = Play("""
             function main()
                 local start, told = Time.Real, 0
+                -- Paced by the clock, however slow the frames: 60 in 2 s, then 30 at once.
                 Beats.Frame:Add(function()
                     local now = Time.Real - start
-                    if told < 60 and now >= told / 30 then
+                    while told < 60 and now >= told / 30 do
                         if told % 2 == 0 then printError("burst of the same") else EngineLog.Error("[LUA]", "burst of the same") end
                         told = told + 1
                         if told == 60 then printWarning("first burst over") end
-                    elseif told >= 60 and told < 90 and now >= 8 then
+                    end
+                    while told >= 60 and told < 90 and now >= 8 do
                         printError("second burst")
                         told = told + 1
                         if told == 90 then printWarning("second burst over") end
