@@ -32,9 +32,6 @@ internal sealed class LogFile(string folder) : IDisposable
     private int part;
     private AppendOnlyFile? file;
 
-    /// <summary>The run that a log file belongs to: its name up to the first dot. Earlier clients wrote one file a run.</summary>
-    public static string RunOf(string fileName) => fileName.IndexOf('.', StringComparison.Ordinal) is > 0 and var dot ? fileName[..dot] : fileName;
-
     public void Write(int level, ReadOnlySpan<byte> module, ReadOnlySpan<byte> text)
     {
         var now = DateTime.Now;
@@ -110,6 +107,9 @@ internal sealed class LogFile(string folder) : IDisposable
             // A log that stays is no reason to write none.
         }
     }
+
+    /// <summary>The run that a log file belongs to: its name up to the first dot. Earlier clients wrote one file a run.</summary>
+    private static string RunOf(string fileName) => fileName.IndexOf('.', StringComparison.Ordinal) is > 0 and var dot ? fileName[..dot] : fileName;
 
     private static string NameAt(DateTime start) =>
         string.Create(CultureInfo.InvariantCulture, $"{start:yyyyMMdd-HHmmss}-{Environment.ProcessId}");
