@@ -46,17 +46,24 @@ public sealed partial class NoisyScriptTests : IDisposable
     /// <summary>Checks the bounds of the logs in a data folder, and answers their size.</summary>
     internal static long CheckLogs(string dataFolder)
     {
-        string logs = Path.Combine(dataFolder, "Dunmere/Logs");
-        var runs = new DirectoryInfo(logs).GetFiles("*.log").OrderBy(file => file.LastWriteTimeUtc).ToList();
+        var runs = Runs(dataFolder);
         var profiles = Directory.GetDirectories(Path.Combine(dataFolder, "Dunmere")).Where(folder => ProfileFolder().IsMatch(Path.GetFileName(folder))).ToList();
         long size = Directory.GetFiles(dataFolder, "*.log", SearchOption.AllDirectories).Sum(file => new FileInfo(file).Length);
 
         Assert.InRange(runs.Count, 1, 10);
         Assert.InRange(profiles.Count, 0, 3);
-        Assert.InRange(runs[^1].Length, 1, RunLogBound);
+        Assert.InRange(NewestRun(dataFolder).Sum(file => file.Length), 1, RunLogBound);
         Assert.InRange(size, 1, LogsBound);
         return size;
     }
+
+    /// <summary>The files of the newest run's log: its first part, then the later ones that are kept, oldest first.</summary>
+    internal static List<FileInfo> NewestRun(string dataFolder) =>
+        [.. Runs(dataFolder).MaxBy(run => run.Max(file => file.LastWriteTimeUtc))!.OrderBy(file => file.Name.Count(c => c == '.') == 1 ? "" : file.Name, StringComparer.Ordinal)];
+
+    /// <summary>A run's log is its first part, "20260131-120000-42.log", and the later ones that are kept, "20260131-120000-42.0007.log".</summary>
+    private static List<IGrouping<string, FileInfo>> Runs(string dataFolder) =>
+        [.. new DirectoryInfo(Path.Combine(dataFolder, "Dunmere/Logs")).GetFiles("*.log").GroupBy(file => file.Name[..file.Name.IndexOf('.', StringComparison.Ordinal)], StringComparer.Ordinal)];
 
     [Fact]
     public void A_script_that_logs_in_a_loop_leaves_at_most_32_MiB_of_logs_in_the_data_folder()
@@ -70,7 +77,7 @@ public sealed partial class NoisyScriptTests : IDisposable
                     if written >= 700 then return end
                     for i = 1, 50 do
                         printWarning(line)
-                        if written < 100 then EngineLog.Profile(0, line) end
+                        if written < 400 then EngineLog.Profile(0, line) end
                         written = written + 1
                     end
                     if written >= 700 then printWarning("warned " .. written .. " times") end
@@ -83,11 +90,11 @@ public sealed partial class NoisyScriptTests : IDisposable
 
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
         long size = CheckLogs(data.Path);
-        string newest = new DirectoryInfo(data["Dunmere/Logs"]).GetFiles().MaxBy(file => file.LastWriteTimeUtc)!.FullName;
-        Assert.EndsWith("[Warning][Log] The rest of this run's log is cut: the file has reached 2 MiB.", File.ReadLines(newest).Last());
+        string newest = NewestRun(data.Path)[^1].FullName;
+        Assert.EndsWith("[Warning][[LUA]] warned 700 times", File.ReadLines(newest).Last());
         string profile = Directory.GetFiles(data["Dunmere"], "Lua.log", SearchOption.AllDirectories).Max(StringComparer.Ordinal)!;
         Assert.EndsWith("The rest of this run's profile is cut: the file has reached 1 MiB.\n", File.ReadAllText(profile));
-        Console.WriteLine($"35 MB of warnings and 5 MB of profile lines after 51 MiB of old logs: {size / (1 << 20):F1} MiB of logs (bound {LogsBound >> 20} MiB); "
+        Console.WriteLine($"35 MB of warnings and 20 MB of profile lines, each line cut to 4 KiB, after 51 MiB of old logs: {size / (1 << 20):F1} MiB of logs (bound {LogsBound >> 20} MiB); "
             + $"the client's peak {peak >> 20} MiB");
     }
 

@@ -22,7 +22,7 @@ public static class Log
     {
         string trace = error.InnerException is { } cause ? $"{error.StackTrace}\nCaused by {cause}" : error.StackTrace ?? "";
         string text = $"{error.GetType().Name}: {error.Message}";
-        if (Repeats.ShouldTell(trace, text, out string told))
+        if (Repeats.ShouldTell(trace, text, new(TellAsIs, (int)LogKind.Exception, context), out string told))
             Current.Publish(new LogEntry(LogKind.Exception, told, ReferenceEquals(told, text) ? trace : "", context));
     }
 
@@ -30,7 +30,7 @@ public static class Log
     {
         if (kind < LogKind.Error)
             WriteAsIs(kind, text, context);
-        else if (Repeats.ShouldTell(null, text, out string told))
+        else if (Repeats.ShouldTell(null, text, new(TellAsIs, (int)kind, context), out string told))
             WriteAsIs(kind, told, context, isTracedIfOn: ReferenceEquals(told, text));
     }
 
@@ -42,6 +42,10 @@ public static class Log
 
     /// <summary>Whether lines of a kind record where they were written. Errors and assertions do from the start.</summary>
     public static void SetStackTraces(LogKind kind, bool on) => Current.Traced[(int)kind] = on;
+
+    /// <summary>Tells how often an error came, without the trace of the place that happened to tell it.</summary>
+    private static void TellAsIs(string? place, int kind, EngineObject? context, string summary) =>
+        WriteAsIs((LogKind)kind, summary, context, isTracedIfOn: false);
 
     private static void WriteAsIs(LogKind kind, string text, EngineObject? context, bool isTracedIfOn)
     {

@@ -10,6 +10,9 @@ namespace Vantor.Engine;
 /// </summary>
 public static class PrintableText
 {
+    /// <summary>The most bytes that <see cref="Write"/> writes for one character.</summary>
+    public const int MostBytes = 4;
+
     private const string Hex = "0123456789ABCDEF";
 
     private static readonly SearchValues<char> HiddenChars = SearchValues.Create([.. Enumerable.Range(0, 0xA0).Select(code => (char)code).Where(IsHidden)]);
@@ -44,11 +47,16 @@ public static class PrintableText
     public static bool MayHide(ReadOnlySpan<byte> utf8) => utf8.ContainsAny(HiddenOrC1Lead);
 
     /// <summary>Writes the character in UTF-8, or its escape when it is hidden.</summary>
-    public static void Append(Rune rune, IBufferWriter<byte> to)
+    public static void Append(Rune rune, IBufferWriter<byte> to) => to.Advance(Write(rune, to.GetSpan(MostBytes)));
+
+    /// <summary>Writes the character in UTF-8, or its escape when it is hidden, and answers how many bytes it took.</summary>
+    public static int Write(Rune rune, Span<byte> to)
     {
-        if (IsHidden(rune))
-            to.Write([(byte)'\\', (byte)'x', (byte)Hex[rune.Value >> 4], (byte)Hex[rune.Value & 0xF]]);
-        else
-            to.Advance(rune.EncodeToUtf8(to.GetSpan(4)));
+        if (!IsHidden(rune))
+            return rune.EncodeToUtf8(to);
+
+        ReadOnlySpan<byte> escape = [(byte)'\\', (byte)'x', (byte)Hex[rune.Value >> 4], (byte)Hex[rune.Value & 0xF]];
+        escape.CopyTo(to);
+        return escape.Length;
     }
 }

@@ -61,7 +61,11 @@ public sealed class EngineRun : IDisposable
 
         hasEnded = true;
         Application.NotifyQuit();
+
+        // While the log files are open, since they close with the objects; and again for what the objects said as they went.
+        Log.Repeats.TellAll();
         Scenes.DestroyAll();
+        Log.Repeats.TellAll();
         PerRun.Clear();
         host = null;
     }

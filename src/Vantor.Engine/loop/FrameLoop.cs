@@ -19,6 +19,7 @@ public static class FrameLoop
         Time.BeginFrame();
         MainThread.Current.RunPosted();
         NextFrameOperation.RunPending();
+        Log.Repeats.TellEnded();
 
         Input.Read(host.Input);
         Run(FrameStage.Input);

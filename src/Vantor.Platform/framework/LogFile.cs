@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Unicode;
@@ -6,21 +5,31 @@ using System.Text.Unicode;
 namespace Vantor.Platforms;
 
 /// <summary>
-/// One run's log, made at its first line. A line reads "2026-01-31 12:00:00.000 [Warning][module] text", in UTF-8. A run
-/// writes at most <see cref="Limit"/>, then one line saying that the rest was cut; making a file deletes the oldest runs'
-/// beyond the newest <see cref="KeptRuns"/>, and beyond what as many runs may write. So the folder keeps its size whatever
-/// scripts and servers make the game log.
+/// One run's log, made at its first line. A line reads "2026-01-31 12:00:00.000 [Warning][module] text", in UTF-8, and is at
+/// most <see cref="LineCeiling.Bytes"/> bytes long. A run writes its log in parts of <see cref="PartLimit"/>: the first, which
+/// tells how the run began, stays; of the later ones, only the newest that fit in the run's <see cref="Limit"/> do, since a
+/// long run's last lines are where the cause of its end is. Making the first part deletes the oldest runs' beyond the newest
+/// <see cref="KeptRuns"/>, and beyond what as many runs may write. So the folder keeps its size whatever scripts and servers
+/// make the game log.
 /// </summary>
 internal sealed class LogFile(string folder) : IDisposable
 {
     public const long Limit = 2 << 20;
+    public const long PartLimit = Limit / 4;
     public const int KeptRuns = 10;
 
+    /// <summary>The most bytes of one entry, its lines together, so that a part has room for many.</summary>
+    public const int MostEntryBytes = 64 << 10;
+
     private const int MaxHeadLength = 64;
+    private const int KeptLaterParts = (int)(Limit / PartLimit) - 1;
 
     private static readonly string[] LevelNames = ["Info", "Warning", "Error", "Exception"];
 
-    private readonly ArrayBufferWriter<byte> line = new();
+    private readonly LogFileEntry entry = new(MostEntryBytes);
+    private readonly Queue<string> laterParts = new();
+    private string runName = "";
+    private int part;
     private AppendOnlyFile? file;
 
     public void Write(int level, ReadOnlySpan<byte> module, ReadOnlySpan<byte> text)
@@ -29,79 +38,79 @@ internal sealed class LogFile(string folder) : IDisposable
         if (file is null)
         {
             DeleteOldRuns();
-            file = new AppendOnlyFile(Path.Combine(folder, NameAt(now)), Limit);
+            runName = NameAt(now);
+            (part, file) = (1, new AppendOnlyFile(Path.Combine(folder, $"{runName}.log"), PartLimit));
         }
-
-        if (file.IsFull)
-            return;
 
         Format(now, level, module, text);
-        if (!file.Append(line.WrittenSpan))
+        if (file.Append(entry.Bytes))
+            return;
+
+        if (part == 1)
         {
-            Format(now, 1, "Log"u8, Encoding.UTF8.GetBytes($"The rest of this run's log is cut: the file has reached {Limit >> 20} MiB."));
-            file.Seal(line.WrittenSpan);
+            Format(now, 1, "Log"u8, Encoding.UTF8.GetBytes($"This run's log goes on in {runName}.*.log, of which the newest {KeptLaterParts} are kept."));
+            file.Seal(entry.Bytes);
+            Format(now, level, module, text);
         }
+
+        OpenNextPart();
+        file.Append(entry.Bytes);
     }
 
     public void Dispose() => file?.Dispose();
+
+    /// <summary>Lets the oldest of the later parts go, so that the run keeps within its limit.</summary>
+    private void OpenNextPart()
+    {
+        file?.Dispose();
+        string path = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{runName}.{++part:D4}.log"));
+        laterParts.Enqueue(path);
+        while (laterParts.Count > KeptLaterParts)
+            Delete(new FileInfo(laterParts.Dequeue()));
+        file = new AppendOnlyFile(path, PartLimit);
+    }
 
     private void Format(DateTime now, int level, ReadOnlySpan<byte> module, ReadOnlySpan<byte> text)
     {
         string levelName = (uint)level < LevelNames.Length ? LevelNames[level] : "Unknown";
 
-        line.ResetWrittenCount();
-        var room = line.GetSpan(MaxHeadLength);
-        Utf8.TryWrite(room, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} [{levelName}][", out int head);
-        line.Advance(head);
-        AppendAsUtf8(module);
-        line.Write("] "u8);
-        AppendAsUtf8(text);
-        line.Write("\n"u8);
+        Span<byte> head = stackalloc byte[MaxHeadLength];
+        Utf8.TryWrite(head, CultureInfo.InvariantCulture, $"{now:yyyy-MM-dd HH:mm:ss.fff} [{levelName}][", out int headLength);
+        entry.Start();
+        entry.AppendPlain(head[..headLength]);
+        entry.Append(module);
+        entry.AppendPlain("] "u8);
+        entry.Append(text);
+        entry.Finish();
     }
 
-    /// <summary>Leaves room for this run's file among the newest. Another run may be deleting them too, or writing to one.</summary>
+    /// <summary>Leaves room for this run's files among the newest. Another run may be deleting them too, or writing to one.</summary>
     private void DeleteOldRuns()
     {
         var logs = Directory.Exists(folder) ? new DirectoryInfo(folder).GetFiles("*.log") : [];
-        var newestFirst = logs.OrderByDescending(log => log.LastWriteTimeUtc);
-        foreach (var old in EarlierRuns.Beyond(newestFirst, log => log.Length, KeptRuns - 1, (KeptRuns - 1) * Limit))
+        var runs = logs.GroupBy(log => RunOf(log.Name), StringComparer.Ordinal).OrderByDescending(run => run.Max(log => log.LastWriteTimeUtc));
+        foreach (var old in EarlierRuns.Beyond(runs, run => run.Sum(log => log.Length), KeptRuns - 1, (KeptRuns - 1) * Limit))
         {
-            try
-            {
-                old.Delete();
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                // A log that stays is no reason to write none.
-            }
+            foreach (var log in old)
+                Delete(log);
         }
     }
+
+    private static void Delete(FileInfo log)
+    {
+        try
+        {
+            log.Delete();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A log that stays is no reason to write none.
+        }
+    }
+
+    /// <summary>The run that a log file belongs to: its name up to the first dot. Earlier clients wrote one file a run.</summary>
+    private static string RunOf(string fileName) => fileName.IndexOf('.', StringComparison.Ordinal) is > 0 and var dot ? fileName[..dot] : fileName;
 
     private static string NameAt(DateTime start) =>
-        string.Create(CultureInfo.InvariantCulture, $"{start:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
-
-    /// <summary>
-    /// Scripts log any bytes, and the logger encodes the halves of a surrogate pair one by one. Control characters are
-    /// escaped, since whoever reads the file may do so on a terminal.
-    /// </summary>
-    private void AppendAsUtf8(ReadOnlySpan<byte> bytes)
-    {
-        if (Utf8.IsValid(bytes) && !PrintableText.MayHide(bytes))
-        {
-            line.Write(bytes);
-            return;
-        }
-
-        while (!bytes.IsEmpty)
-        {
-            Rune.DecodeFromUtf8(bytes, out var rune, out int length);
-            if (bytes is [0xED, >= 0xA0 and <= 0xAF, _, 0xED, >= 0xB0 and <= 0xBF, _, ..])
-                (rune, length) = (new Rune(Surrogate(bytes), Surrogate(bytes[3..])), 6);
-
-            PrintableText.Append(rune, line);
-            bytes = bytes[length..];
-        }
-    }
-
-    private static char Surrogate(ReadOnlySpan<byte> bytes) => (char)(0xD000 | (bytes[1] & 0x3F) << 6 | bytes[2] & 0x3F);
+        string.Create(CultureInfo.InvariantCulture, $"{start:yyyyMMdd-HHmmss}-{Environment.ProcessId}");
 }

@@ -56,6 +56,16 @@ public sealed class LoggerTests : IDisposable
 
         Assert.Equal(["[Shop][Error] closed\ntraceback", "[商店][Error] 打烊", "lua file shop not initialized"], run.TakeErrors());
         Assert.Equal(["[Error][Shop] closed", "traceback", "[Error][商店] 打烊", "[Error][Engine] lua file shop not initialized"], FileLines);
+
+        // The rest is told at quit, before the log files close.
+        run.Restart();
+        static string WithoutTime(string line) => line[..line.LastIndexOf(" in ", StringComparison.Ordinal)];
+        Assert.Equal(
+            ["[Shop][Error] closed (came 99 more times", "[商店][Error] 打烊 (came 99 more times", "lua file shop not initialized (came 99 more times"],
+            run.TakeErrors().Select(WithoutTime).Order(StringComparer.Ordinal));
+        Assert.Equal(
+            ["[Error][Engine] lua file shop not initialized (came 99 more times", "[Error][Shop] closed (came 99 more times", "[Error][商店] 打烊 (came 99 more times"],
+            FileLines[4..].Select(WithoutTime).Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using static Vantor.Platforms.FrameworkLibrary;
 
 namespace Vantor.Platforms.Tests;
@@ -23,17 +25,49 @@ public sealed class FrameworkLibraryTests : IDisposable
             lines.Select(line => line.Length > 23 && line[4] == '-' ? line[23..] : line));
     }
 
+    /// <summary>The first part keeps how the run began, and the newest parts its last lines, within the run's share.</summary>
     [Fact]
-    public void A_run_s_log_stops_at_its_limit_with_one_line_that_says_so()
+    public void A_long_run_s_log_keeps_its_first_part_and_its_newest_lines_within_its_limit()
     {
-        byte[] text = new byte[60_000];
+        byte[] text = new byte[4000];
         Array.Fill(text, (byte)'a');
-        for (int i = 0; i < 100; i++)
-            LogWrite(1, "Noisy"u8, text);
+        for (int i = 0; i < 5000; i++)
+            LogWrite(i == 4999 ? 3 : 1, "Noisy"u8, [.. Encoding.ASCII.GetBytes($"{i} "), .. text]);
 
-        string file = Assert.Single(Directory.GetFiles(run.Folder["root/Logs"]));
-        Assert.InRange(new FileInfo(file).Length, (2 << 20) - 60_100, (2 << 20) + 200);
-        Assert.EndsWith("[Warning][Log] The rest of this run's log is cut: the file has reached 2 MiB.", File.ReadLines(file).Last());
+        var parts = new DirectoryInfo(run.Folder["root/Logs"]).GetFiles().OrderBy(file => file.Name, StringComparer.Ordinal).ToList();
+        Assert.Equal(4, parts.Count);
+        Assert.InRange(parts.Sum(part => part.Length), LogFile.Limit - LogFile.PartLimit, LogFile.Limit + 200);
+        var lines = parts.Select(part => File.ReadAllLines(part.FullName)).ToList();
+        string first = parts[^1].Name, runName = first[..^".log".Length];
+        Assert.Matches(@"^\d{8}-\d{6}-\d+\.log$", first);
+        int[] later = [.. parts[..^1].Select(part => int.Parse(part.Name[(runName.Length + 1)..^".log".Length], CultureInfo.InvariantCulture))];
+        Assert.Equal(Enumerable.Range(later[0], 3), later);
+        Assert.StartsWith(" [Warning][Noisy] 0 aaa", lines[^1][0][23..]);
+        Assert.EndsWith($"[Warning][Log] This run's log goes on in {runName}.*.log, of which the newest 3 are kept.", lines[^1][^1]);
+        Assert.StartsWith(" [Exception][Noisy] 4999 aaa", lines[^2][^1][23..]);
+
+        // What the later parts keep is the newest lines, none missing.
+        int[] numbers = [.. lines[..^1].SelectMany(part => part).Select(line => int.Parse(line[(line.IndexOf("] ", StringComparison.Ordinal) + 2)..line.IndexOf(" a", StringComparison.Ordinal)], CultureInfo.InvariantCulture))];
+        Assert.Equal(Enumerable.Range(numbers[0], 5000 - numbers[0]), numbers);
+    }
+
+    /// <summary>However long the text that a script hands over, a line of the file is at most 4 KiB and an entry 64 KiB.</summary>
+    [Theory]
+    [InlineData(20_000, 1, 1, true)]
+    [InlineData(1700, 12, 12, true)]
+    [InlineData(1000, 3400, 22, false)]
+    public void A_line_and_an_entry_are_cut_between_characters(int lineCharacters, int lineCount, int lines, bool isEachLineCut)
+    {
+        LogWrite(1, "Long"u8, Encoding.UTF8.GetBytes(string.Join('\n', Enumerable.Repeat(new string('铜', lineCharacters), lineCount))));
+        LogWrite(1, "After"u8, "all"u8);
+
+        string[] written = File.ReadAllLines(Assert.Single(Directory.GetFiles(run.Folder["root/Logs"])), Encoding.UTF8);
+        Assert.Equal(lines + 1, written.Length);
+        Assert.All(written, line => Assert.InRange(Encoding.UTF8.GetByteCount(line), 1, LineCeiling.Bytes));
+        Assert.All(written[..lines], line => Assert.Equal(isEachLineCut || line == written[lines - 1], line.EndsWith('…')));
+        Assert.InRange(written[..lines].Sum(line => Encoding.UTF8.GetByteCount(line) + 1), 1, LogFile.MostEntryBytes);
+        Assert.DoesNotContain(written, line => line.Contains('\uFFFD', StringComparison.Ordinal));
+        Assert.EndsWith(" [Warning][After] all", written[^1]);
     }
 
     [Fact]

@@ -140,14 +140,14 @@ public static class EngineLog
 
     private static void Write(int level, string? modelName, string? text, EngineObject? context = null)
     {
-        if (level < ErrorLevel || text is null || Engine.Log.Repeats.ShouldTell(modelName, text, out text))
+        if (level < ErrorLevel || text is null || Engine.Log.Repeats.ShouldTell(modelName, text, new(TellSummary, level, context), out text))
             Tell(level, modelName, text, context);
     }
 
     private static void Write(int level, ReadOnlySpan<byte> modelName, ReadOnlySpan<byte> text)
     {
         string? summary = null;
-        if (level >= ErrorLevel && !Engine.Log.Repeats.ShouldTell(modelName, text, out summary))
+        if (level >= ErrorLevel && !Engine.Log.Repeats.ShouldTell(modelName, text, new(TellSummary, level), out summary))
             return;
 
         if (summary is not null)
@@ -159,6 +159,8 @@ public static class EngineLog
         Log(level, modelName, text);
         WriteFile(level, modelName, text);
     }
+
+    private static void TellSummary(string? modelName, int level, EngineObject? context, string summary) => Tell(level, modelName, summary, context);
 
     private static void Tell(int level, string? modelName, string? text, EngineObject? context = null)
     {

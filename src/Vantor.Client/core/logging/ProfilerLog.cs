@@ -20,12 +20,12 @@ public static class ProfilerLog
     private const string StampFormat = "yyyyMMddHHmmss";
     private static readonly string[] FileNames = ["/Lua.log", "/AssetBundle.log", "/Other.log"];
 
-    /// <summary>Prints the line, and appends it to the file with the number <paramref name="fd"/>.</summary>
+    /// <summary>Prints the line, and appends it to the file with the number <paramref name="fd"/>, each line fitted as the log's are.</summary>
     public static void Write(int fd, string text)
     {
         PerRun.Of<Files>();
         Log.Info(text);
-        NativeProfiler.ProfilerWrite(fd, Encoding.UTF8.GetBytes(text + "\n"));
+        NativeProfiler.ProfilerWrite(fd, Encoding.UTF8.GetBytes(LineCeiling.Fit(text) + "\n"));
     }
 
     private sealed class Files
