@@ -35,8 +35,8 @@ public sealed class DevToolsTests : IDisposable
         remote.Ask("DevTools.device:LogSystemInfo()");
         game.WaitForLine("graphicsDeviceType: OpenGL");
 
-        HideNothingOfTheTitle(remote);
         RecordTwoParts(display);
+        HideNothingOfTheTitle(display, remote);
         UseTheConsole(display, game);
 
         display.CloseWindow();
@@ -44,9 +44,12 @@ public sealed class DevToolsTests : IDisposable
         Assert.DoesNotContain(game.Lines, line => line.StartsWith("error:", StringComparison.Ordinal));
     }
 
-    private static void HideNothingOfTheTitle(RemoteConsole remote)
+    /// <summary>Once the profiler's window, which opens mid-screen, is dragged aside as a developer would.</summary>
+    private static void HideNothingOfTheTitle(VirtualDisplay display, RemoteConsole remote)
     {
         Assert.Equal("ok\n", remote.Ask(File.ReadAllText(Path.Combine(Repository.Root, "tests/Vantor.EndToEnd.Tests/play/Eyes.lua"))));
+        Player.DragTheProfilerAside(display, () => remote.Ask("Eyes.window('KesProfiler')").TrimEnd('\n'), (holds, failure) =>
+            Assert.True(SpinWait.SpinUntil(holds, ChildProcess.Patience), failure()));
         string cover = "";
         Assert.True(
             SpinWait.SpinUntil(() => (cover = remote.Ask("Eyes.devToolsCover()")) == "clear\n", ChildProcess.Patience), $"The tools cover {cover}");

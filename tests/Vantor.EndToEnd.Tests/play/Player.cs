@@ -68,21 +68,26 @@ public sealed partial class Player : IDisposable
     /// Drags the profiler's window from the middle of the screen, where it opens, to the left edge a little below the top, where
     /// it hides nothing of the sample's screens.
     /// </summary>
-    public void DragsTheProfilerAside()
+    public void DragsTheProfilerAside() => DragTheProfilerAside(display, () => Look("window", "KesProfiler"), Until);
+
+    /// <inheritdoc cref="DragsTheProfilerAside"/>
+    /// <param name="where">Answers Eyes.window's words for the profiler, or "nil" while it is not there.</param>
+    /// <param name="until">Waits until the check holds, and fails the test with the description if it never does.</param>
+    public static void DragTheProfilerAside(VirtualDisplay display, Func<string> where, Action<Func<bool>, Func<string>> until)
     {
         string window = Nothing;
-        Until(() => (window = Look("window", "KesProfiler")) != Nothing, () => "The profiler's window never showed.");
+        until(() => (window = where()) != Nothing, () => "The profiler's window never showed.");
         int[] at = [.. window.Split(' ').Select(number => int.Parse(number, CultureInfo.InvariantCulture))];
         var (x, y) = (at[0] + 6 - at[2], at[1] + (int)(display.WindowSize.Height * 0.85f) - at[3]);
 
         // Held until the window has followed, since the game sees the pointer only once a frame.
         display.MoveMouse(at[0], at[1]);
         display.SetMouseButton(true);
-        Until(() =>
+        until(() =>
         {
             display.MoveMouse(x, y);
-            return Look("window", "KesProfiler") == $"{x} {y} 6 {(int)(display.WindowSize.Height * 0.85f)}";
-        }, () => $"The profiler's window is at {Look("window", "KesProfiler")}, not where it was dragged.");
+            return where() == $"{x} {y} 6 {(int)(display.WindowSize.Height * 0.85f)}";
+        }, () => $"The profiler's window is at {where()}, not where it was dragged.");
         display.SetMouseButton(false);
     }
 
