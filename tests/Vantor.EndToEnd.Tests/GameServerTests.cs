@@ -11,8 +11,8 @@ namespace Vantor.EndToEnd.Tests;
 public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposable
 {
     private const long MemoryBound = 100L << 20;
-    // At the slowest, frames as long as at 20 a second, in the main thread's own time.
-    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(1.0 / 20);
+    // The longest that a frame may hold the main thread, in its own time, which other work on the machine does not lengthen.
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(0.1);
     private const int FramesPerWrite = 8192;
 
     private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(3);

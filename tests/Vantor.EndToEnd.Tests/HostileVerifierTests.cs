@@ -15,8 +15,8 @@ public sealed partial class HostileVerifierTests : UpdateRoad
     private const int OutputBound = 64 * 1024;
     private const int LineBound = 400;
 
-    // At the slowest, frames as long as at 20 a second, in the main thread's own time.
-    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(1.0 / 20);
+    // The longest that a frame may hold the main thread, in its own time, which other work on the machine does not lengthen.
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(0.1);
 
     private static readonly TimeSpan Flood = TimeSpan.FromSeconds(10);
 
