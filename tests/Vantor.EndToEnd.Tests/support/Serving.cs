@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Vantor.EndToEnd.Tests;
@@ -48,7 +49,7 @@ public static class Serving
     /// <summary>On the ports of servers that were just stopped, as soon as the system lets them go.</summary>
     public static ChildProcess Again(string output, int port)
     {
-        for (var waited = System.Diagnostics.Stopwatch.StartNew(); waited.Elapsed < Release; Thread.Sleep(100))
+        for (var waited = Stopwatch.StartNew(); waited.Elapsed < Release; Thread.Sleep(100))
         {
             if (Start(output, port) is { } servers)
                 return servers;
