@@ -11,7 +11,8 @@ namespace Vantor.EndToEnd.Tests;
 public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposable
 {
     private const long MemoryBound = 100L << 20;
-    private const double LeastFrameRate = 20;
+    // The longest that a frame may hold the main thread, in its own time, which other work on the machine does not lengthen.
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(0.1);
     private const int FramesPerWrite = 8192;
 
     private static readonly TimeSpan Quiet = TimeSpan.FromSeconds(3);
@@ -47,20 +48,25 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
 
         int sent = 0;
         var flooding = new Thread(() => sent = Send(peer, Flood));
+        using var frames = new SleepWatch(client);
+        frames.Start();
         flooding.Start();
         long flooded = PeakMemory(client, Flood + Draining, until: () => !flooding.IsAlive, ceiling: quiet + MemoryBound);
         Assert.False(flooding.IsAlive, $"The flood did not end.\n{client.Output}");
 
+        var drained = Stopwatch.StartNew();
         var reports = WaitForAll(client, sent);
+        frames.Stop();
         var during = reports.Where(report => report.Line >= floodStarts).ToList();
         Assert.True(during.Count > 0, $"The client reported nothing while the flood lasted.\n{client.Output}");
         double slowest = during.Min(report => report.FrameRate);
         output.WriteLine($"{sent:N0} frames sent in {Flood.TotalSeconds} s; memory {quiet >> 20} MB quiet, {flooded >> 20} MB at most under the flood; "
-            + $"{slowest:F1} frames a second at the slowest second, {during.Average(report => report.FrameRate):F1} on average");
+            + $"{slowest:F1} frames a second at the slowest second, {during.Average(report => report.FrameRate):F1} on average; "
+            + $"the longest frame held the main thread {frames.Longest.TotalMilliseconds:F0} ms; the rest handled in {drained.Elapsed.TotalSeconds:F1} s");
         output.WriteLine($"Frames, each second: {string.Join(' ', reports.Select(report => $"{(report.Line >= floodStarts ? "" : "quiet ")}{report.FrameRate:F0}"))}");
 
         Assert.True(flooded - quiet < MemoryBound, $"{(flooded - quiet) >> 20} MB more than the quiet run.");
-        Assert.True(slowest >= LeastFrameRate, $"The frame loop fell to {slowest:F1} frames a second.");
+        Assert.True(frames.Longest <= LongestFrame, $"A frame held the main thread {frames.Longest.TotalMilliseconds:F0} ms.");
         Assert.Equal(0, reports[^1].OutOfOrder);
     }
 

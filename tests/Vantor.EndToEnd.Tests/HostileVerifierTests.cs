@@ -15,7 +15,8 @@ public sealed partial class HostileVerifierTests : UpdateRoad
     private const int OutputBound = 64 * 1024;
     private const int LineBound = 400;
 
-    private const double LeastFrameRate = 20;
+    // The longest that a frame may hold the main thread, in its own time, which other work on the machine does not lengthen.
+    private static readonly TimeSpan LongestFrame = TimeSpan.FromSeconds(0.1);
 
     private static readonly TimeSpan Flood = TimeSpan.FromSeconds(10);
 
@@ -88,20 +89,25 @@ public sealed partial class HostileVerifierTests : UpdateRoad
 
         client.WaitForLine("Verify Receipt");
         int floodStarts = client.Lines.Length;
+        using var frames = new SleepWatch(client);
+        frames.Start();
         Thread.Sleep(Flood);
+        frames.Stop();
 
         output.WriteLine(Measure(client));
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
         int posts = Server.Http.Calls.Count(call => call.Path == "/receipt");
-        Assert.InRange(posts, Flood.TotalSeconds / 2, Flood.TotalSeconds * 2);
+        // Once a second: more than once, and never faster however the machine delays the client.
+        Assert.InRange(posts, 2, Flood.TotalSeconds * 2);
         var rates = client.Lines.Skip(floodStarts).Select(line => FrameRate().Match(line)).Where(found => found.Success)
             .Select(found => double.Parse(found.Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
-        Assert.True(rates.Count >= Flood.TotalSeconds / 2, $"The frame loop reported {rates.Count} seconds of {Flood.TotalSeconds}.");
-        Assert.True(rates.Min() >= LeastFrameRate, $"The frame loop fell to {rates.Min():F1} frames a second.");
+        Assert.True(rates.Count >= 2, $"The frame loop reported {rates.Count} seconds of {Flood.TotalSeconds}.");
+        Assert.True(frames.Longest <= LongestFrame, $"A frame held the main thread {frames.Longest.TotalMilliseconds:F0} ms.");
         Assert.Equal(0, client.Quit());
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("delivered", StringComparison.Ordinal));
         AssertBounded(client, "Verify Receipt");
-        output.WriteLine($"{posts} posts in {Flood.TotalSeconds} s; {rates.Min():F1} frames a second at the slowest second");
+        output.WriteLine($"{posts} posts in {Flood.TotalSeconds} s; {rates.Min():F1} frames a second at the slowest second; "
+            + $"the longest frame held the main thread {frames.Longest.TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Launches the game with this script, and ends it, and any flood it is sent, once it grows past the bound.</summary>

@@ -17,8 +17,7 @@ public sealed class LocalServerTests : IDisposable
     [Fact]
     public void A_player_who_lost_the_servers_is_back_online_when_they_return_on_their_ports()
     {
-        int port = FreePorts.Pair();
-        var servers = Serve(port);
+        var servers = Serving.OnLastingPorts(folder["out"], out int port);
         try
         {
             using var display = new VirtualDisplay();
@@ -32,7 +31,7 @@ public sealed class LocalServerTests : IDisposable
             servers.Dispose();
             player.Reads("Profile/Details", "Level 1  ·  Reconnecting…");
 
-            servers = Serve(port);
+            servers = Serving.Again(folder["out"], port);
             player.Reads("Profile/Details", "Level 1  ·  Online");
         }
         finally
@@ -44,8 +43,8 @@ public sealed class LocalServerTests : IDisposable
     [Fact]
     public async Task A_verification_form_that_is_too_big_or_no_form_is_refused_in_one_line()
     {
-        using var servers = Serve(0);
-        string url = servers.Lines.Single(line => line.StartsWith("Serving ", StringComparison.Ordinal)).Split(' ')[^1] + "verify/receipt";
+        using var servers = Serving.OnAnyPorts(folder["out"], out string entryRoot);
+        string url = entryRoot + "verify/receipt";
         using var client = new HttpClient(new SocketsHttpHandler { UseProxy = false });
 
         (string Name, string Type, string Body)[] cases =
@@ -83,12 +82,5 @@ public sealed class LocalServerTests : IDisposable
         {
             return null;
         }
-    }
-
-    private ChildProcess Serve(int port)
-    {
-        var servers = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
-        servers.WaitForLine("Serving ");
-        return servers;
     }
 }

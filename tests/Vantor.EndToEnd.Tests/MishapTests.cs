@@ -63,7 +63,6 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
         using var client = Launch(null, [("SDL_AUDIO_DRIVER", "dummy"), ("LUA_PATH", Data["machine"] + "/?.lua;;")]);
 
         Assert.Equal(1, client.WaitForExit());
-        string failure = client.Output[client.Output.IndexOf("error: ", StringComparison.Ordinal)..];
         string[] lines =
         [
             "error: LuaException: Assets/Lua/main.lua:3: module 'missing.Module' not found:",
@@ -73,7 +72,9 @@ public sealed class MishapTests(UpdatableGame game) : UpdateRoad(game)
             "\tno script 'Assets/Lua/missing/Module.lua'",
             "stack traceback:",
         ];
-        Assert.StartsWith(string.Join('\n', lines), failure, StringComparison.Ordinal);
+        // Standard error's own lines: those of standard output may come between them in the merged output.
+        var failure = client.ErrorLines.SkipWhile(line => !line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Equal(lines, failure.Take(lines.Length));
         Assert.DoesNotContain("stood in", client.Output);
     }
 

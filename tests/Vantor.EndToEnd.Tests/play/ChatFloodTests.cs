@@ -22,11 +22,9 @@ public sealed class ChatFloodTests(ITestOutputHelper output) : IDisposable
     public void A_player_in_the_chat_stays_online_while_another_floods_it_and_is_held_to_a_few_lines_a_second()
     {
         Executables.Pack(Repository.Sample, folder["out"]);
-        int port = FreePorts.Pair();
-        using var servers = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
-        servers.WaitForLine("Serving ");
+        using var servers = Serving.OnAnyPorts(folder["out"], out string entryRoot);
         using var display = new VirtualDisplay();
-        using var player = new Player(display, Path.Combine(folder["out"], "package.zip"), folder["data"], $"entryRoot=http://127.0.0.1:{port}/");
+        using var player = new Player(display, Path.Combine(folder["out"], "package.zip"), folder["data"], $"entryRoot={entryRoot}");
         player.Reaches("Title");
         player.Types("Form/Name", "Ada");
         player.Clicks("Form/Start");
@@ -44,7 +42,7 @@ public sealed class ChatFloodTests(ITestOutputHelper output) : IDisposable
         player.Process.LimitMemory(clientBefore + MemoryBound);
         servers.LimitMemory(serversBefore + MemoryBound);
 
-        var flooder = new Flooder(port + 1);
+        var flooder = new Flooder(Serving.GamePortOf(entryRoot));
         flooder.Run(Flood);
 
         string[] watched = player.Asks("""return ("%d %d %s"):format(Watch.drops, Watch.heard, require("net.GameClient").state)""").Split(' ');

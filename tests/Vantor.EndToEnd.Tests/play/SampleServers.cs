@@ -4,24 +4,21 @@ namespace Vantor.EndToEnd.Tests;
 public sealed class SampleServers : IDisposable
 {
     private readonly TemporaryFolder folder = new();
-    private readonly int port = FreePorts.Pair();
+    private readonly int port;
     private ChildProcess? servers;
 
     public SampleServers()
     {
         Package = Executables.Pack(Repository.Sample, folder["out"]);
-        Start();
+        servers = Serving.OnLastingPorts(folder["out"], out port);
     }
 
     public string Package { get; }
 
     public string EntryRoot => $"http://127.0.0.1:{port}";
 
-    public void Start()
-    {
-        servers = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
-        servers.WaitForLine("Serving ");
-    }
+    /// <summary>Again, after <see cref="Stop"/>.</summary>
+    public void Start() => servers = Serving.Again(folder["out"], port);
 
     public void Stop()
     {

@@ -6,13 +6,13 @@ public sealed class WaitingPurchaseTests : IDisposable
     private readonly TemporaryFolder folder = new();
     private readonly VirtualDisplay display = new();
     private readonly string package;
-    private readonly int port = FreePorts.Pair();
+    private readonly int port;
     private ChildProcess servers;
 
     public WaitingPurchaseTests()
     {
         package = Executables.Pack(Repository.Sample, folder["out"]);
-        servers = Serve();
+        servers = Serving.OnLastingPorts(folder["out"], out port);
     }
 
     public void Dispose()
@@ -50,16 +50,9 @@ public sealed class WaitingPurchaseTests : IDisposable
         player.Reads("Buy/Text", "Waiting…");
         player.Reads("Toast/Text", "The purchase is waiting for the store.");
 
-        servers = Serve();
+        servers = Serving.Again(folder["out"], port);
         player.Reads("Purse/Amount", "600");
         player.Reads("Toast/Text", "You received 500 coins.");
         player.Reads("Buy/Text", "$0.99");
-    }
-
-    private ChildProcess Serve()
-    {
-        var started = new ChildProcess(Executables.Tools, ["serve", folder["out"], "--port", $"{port}"]);
-        started.WaitForLine("Serving ");
-        return started;
     }
 }

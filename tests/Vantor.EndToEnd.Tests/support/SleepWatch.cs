@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Vantor.EndToEnd.Tests;
 
 /// <summary>
 /// Watches the client's main thread go to sleep, which its loop does between two frames. A frame that holds the thread for
-/// long shows as a time in which it never slept (unless it waits on something meanwhile, such as the collector).
+/// long shows as much time on the processor in which it never slept (unless it waits on something meanwhile, such as the
+/// collector). Counted in the thread's own processor time, so that other work on the machine does not lengthen it.
 /// </summary>
 public sealed class SleepWatch(ChildProcess client) : IDisposable
 {
@@ -26,30 +26,34 @@ public sealed class SleepWatch(ChildProcess client) : IDisposable
 
     private void Watch()
     {
-        var clock = Stopwatch.StartNew();
-        long last = Sleeps(), lastChange = 0;
-        while (running && Sleeps() is var now and >= 0)
+        var (last, lastChange) = Read();
+        while (running && Read() is var (sleeps, ran) && sleeps >= 0)
         {
-            if (now != last)
-                (last, lastChange) = (now, clock.Elapsed.Ticks);
-            else if (clock.Elapsed.Ticks - lastChange > longestTicks)
-                Interlocked.Exchange(ref longestTicks, clock.Elapsed.Ticks - lastChange);
+            if (sleeps != last)
+                (last, lastChange) = (sleeps, ran);
+            else if (ran - lastChange > Interlocked.Read(ref longestTicks))
+                Interlocked.Exchange(ref longestTicks, ran - lastChange);
             Thread.Sleep(2);
         }
     }
 
-    /// <summary>The times that the main thread has waited of its own accord; -1 once the client has ended.</summary>
-    private long Sleeps()
+    /// <summary>
+    /// The times that the main thread has waited of its own accord, and its time on the processor in ticks; -1 sleeps once the
+    /// client has ended.
+    /// </summary>
+    private (long Sleeps, long Ran) Read()
     {
         try
         {
-            string? line = File.ReadLines($"/proc/{client.Id}/task/{client.Id}/status")
+            string task = $"/proc/{client.Id}/task/{client.Id}";
+            long ran = long.Parse(File.ReadAllText($"{task}/schedstat").Split(' ')[0], CultureInfo.InvariantCulture);
+            string? line = File.ReadLines($"{task}/status")
                 .FirstOrDefault(line => line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal));
-            return line is null ? -1 : long.Parse(line.Split(':')[1].Trim(), CultureInfo.InvariantCulture);
+            return (line is null ? -1 : long.Parse(line.Split(':')[1].Trim(), CultureInfo.InvariantCulture), ran / 100);
         }
         catch (IOException)
         {
-            return -1;
+            return (-1, 0);
         }
     }
 }

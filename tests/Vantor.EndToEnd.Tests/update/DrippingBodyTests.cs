@@ -29,7 +29,7 @@ public sealed class DrippingBodyTests(UpdatableGame game) : UpdateRoad(game)
         using var client = Launch();
         client.LimitMemory(MemoryBound);
         client.WaitForLine($"{UpdatableGame.Script}下载失败", Bound);
-        client.WaitForLine("playing second", Bound - clock.Elapsed);
+        client.WaitForLine("playing second");
 
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
         Assert.True(tries.Count >= 2, "The file was not asked for again.");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 
@@ -10,8 +11,12 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
     private const int RecordCount = 1_491_300;
     private const long MemoryBound = 600L << 20;
 
+    // What the system counts processor time in: 100 a second on every machine that it runs on.
+    private const int ClockTicksPerSecond = 100;
+
     // Between two frames the main thread sleeps; a compare that held it would show as one long gap.
     private static readonly TimeSpan GapBound = TimeSpan.FromSeconds(1);
+    // In the client's own processor time, which other work on the machine does not lengthen; the compare takes seconds of it.
     private static readonly TimeSpan QuitBound = TimeSpan.FromSeconds(1);
 
     public static TheoryData<string> Lists => ["one file over and over", "a different file each"];
@@ -71,14 +76,43 @@ public sealed class HugeListTests(UpdatableGame game) : UpdateRoad(game)
         using var client = Launch();
         client.LimitMemory(MemoryBound);
         Assert.True(listed.Wait(ChildProcess.Patience), client.Output);
-        Thread.Sleep(300);
+        // Idle, the client spends a few milliseconds a second; this much means that it is at work on the list.
+        var listing = ProcessorTime(client.Id);
+        Assert.True(SpinWait.SpinUntil(() => ProcessorTime(client.Id) - listing > TimeSpan.FromMilliseconds(300), ChildProcess.Patience));
 
         var clock = Stopwatch.StartNew();
+        var (before, last) = (ProcessorTime(client.Id), TimeSpan.Zero);
+        var watching = new Thread(() =>
+        {
+            // Up to the end: once the client is gone there is nothing left to read.
+            for (TimeSpan now; (now = ProcessorTime(client.Id)) > TimeSpan.Zero; Thread.Sleep(1))
+                last = now;
+        });
+        watching.Start();
         client.Signal(ChildProcess.Terminate);
         Assert.Equal(0, client.WaitForExit());
+        watching.Join();
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
-        Console.WriteLine($"the client ended {clock.Elapsed.TotalMilliseconds:F0} ms after SIGTERM");
-        Assert.InRange(clock.Elapsed, TimeSpan.Zero, QuitBound);
+        var spent = last - before;
+        Console.WriteLine($"the client ended {clock.Elapsed.TotalMilliseconds:F0} ms after SIGTERM, having spent {spent.TotalMilliseconds:F0} ms on the processor");
+        Assert.InRange(spent, TimeSpan.Zero, QuitBound);
+    }
+
+    /// <summary>The user and system time of all the process's threads so far; zero once it has ended.</summary>
+    private static TimeSpan ProcessorTime(int process)
+    {
+        try
+        {
+            // The fields after the parenthesised name, whatever it holds; utime and stime are the 14th and 15th of the line.
+            string line = File.ReadAllText($"/proc/{process}/stat");
+            string[] fields = line[(line.LastIndexOf(')') + 2)..].Split(' ');
+            long ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            return TimeSpan.FromSeconds(ticks / (double)ClockTicksPerSecond);
+        }
+        catch (IOException)
+        {
+            return TimeSpan.Zero;
+        }
     }
 
     /// <returns>Set once the list has gone out.</returns>

@@ -1,7 +1,25 @@
+using System.Globalization;
+using Xunit.Abstractions;
+
 namespace Vantor.EndToEnd.Tests;
 
-public sealed class InterruptedUpdateTests(UpdatableGame game) : UpdateRoad(game)
+public sealed class InterruptedUpdateTests : UpdateRoad
 {
+    /// <summary>Names the seed of the kill times, so that a run that failed can be played again with the same ones.</summary>
+    public const string SeedVariable = "VANTOR_TEST_SEED";
+
+    private readonly Random random;
+
+    public InterruptedUpdateTests(UpdatableGame game, ITestOutputHelper output)
+        : base(game)
+    {
+        int seed = Environment.GetEnvironmentVariable(SeedVariable) is { Length: > 0 } chosen
+            ? int.Parse(chosen, CultureInfo.InvariantCulture)
+            : Random.Shared.Next();
+        output.WriteLine($"The kill times come from {SeedVariable}={seed}.");
+        random = new Random(seed);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -25,7 +43,7 @@ public sealed class InterruptedUpdateTests(UpdatableGame game) : UpdateRoad(game
     /// <summary>Some way into the files, and then within the time that it takes to receive and save one.</summary>
     private void KillDuringDownloads()
     {
-        int remaining = Random.Shared.Next(2, 10);
+        int remaining = random.Next(2, 10);
         var reached = new ManualResetEventSlim();
         Server.Interfere = call =>
         {
@@ -39,7 +57,7 @@ public sealed class InterruptedUpdateTests(UpdatableGame game) : UpdateRoad(game
 
         using var client = Launch();
         Assert.True(reached.Wait(ChildProcess.Patience), client.Output);
-        Thread.SpinWait(Random.Shared.Next(100_000));
+        Thread.SpinWait(random.Next(100_000));
         client.Signal(ChildProcess.Kill);
         client.WaitForExit();
         Server.Interfere = null;

@@ -94,10 +94,10 @@ public sealed class GameServerTests : IAsyncLifetime
         Ask(ann, SignIn("Ann"));
         Ask(slow, SignIn("Slow"));
 
-        // Long lines, so that they soon fill what the system buffers on the way.
-        const int Lines = 20_000;
+        // Long lines, and more of them than the system can hold on the way, so that the server must drop some.
         string padding = new('.', 180);
-        for (int i = 0; i < Lines; i++)
+        int lines = Math.Max(20_000, (int)(2 * MostBufferedOnTheWay() / padding.Length));
+        for (int i = 0; i < lines; i++)
         {
             time.Now += TimeSpan.FromSeconds(1);
             Send(ann, Say($"line {i} {padding}"));
@@ -105,13 +105,23 @@ public sealed class GameServerTests : IAsyncLifetime
             Receive(ann);
         }
 
+        // The heartbeat's answer comes after all that the server kept: the connection stands.
         List<int> heard = [.. UntilAHeartbeat(slow)
             .Where(notice => notice.Chat.SenderId != Resident.Id)
             .Select(notice => int.Parse(notice.Chat.Text.Split(' ')[1], CultureInfo.InvariantCulture))];
 
-        Assert.InRange(heard.Count, 100, Lines / 2);
-        Assert.Equal(Lines - 1, heard[^1]);
-        Assert.Equal(heard.Order(), heard);
+        Assert.True(heard.Count < lines, $"All {lines} lines came.");
+        Assert.Equal(heard.Order().Distinct(), heard);
+        // What the server still held at the end is the newest, half of it lines and half the resident's answers.
+        Assert.Equal(Enumerable.Range(lines - 100, 100), heard[^100..]);
+    }
+
+    /// <summary>The most bytes that the server's send buffer and the slow receiver's together may hold.</summary>
+    private static long MostBufferedOnTheWay()
+    {
+        static long Largest(string setting) =>
+            long.Parse(File.ReadAllText($"/proc/sys/net/ipv4/{setting}").Split('\t', ' ')[^1], CultureInfo.InvariantCulture);
+        return Largest("tcp_wmem") + (2 * 4096) + (64 << 10);
     }
 
     [Theory]
