@@ -89,9 +89,11 @@ public sealed partial class GameServerTests(ITestOutputHelper output) : IDisposa
         client.WaitForLine("Network.onDisconnected");
         Assert.Equal(0, client.Quit());
         static string Failed(string name) => $"error: LuaException: Lua function Network.{name} was not called: the Lua state is closed";
-        Assert.Equal(
-            [Failed("OnMessage"), Failed("onDisconnected")],
-            client.Lines.Where(line => line.Contains("Network.", StringComparison.Ordinal)));
+        string[] network = [.. client.Lines.Where(line => line.Contains("Network.", StringComparison.Ordinal))];
+        Assert.Equal([Failed("OnMessage"), Failed("onDisconnected")], network.Where(line => !line.Contains(" (came ", StringComparison.Ordinal)));
+
+        // The second message's failure is held back, and counted once its window ends or the game quits.
+        Assert.StartsWith(Failed("OnMessage") + " (came 1 more time in ", Assert.Single(network, line => line.Contains(" (came ", StringComparison.Ordinal)));
         Assert.DoesNotContain(client.Lines, line => line.StartsWith("   at ", StringComparison.Ordinal));
     }
 

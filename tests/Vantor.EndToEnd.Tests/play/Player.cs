@@ -156,7 +156,16 @@ public sealed partial class Player : IDisposable
 
     private string Look(string question, string path)
     {
-        string answer = console.Ask($"Eyes.{question}('{path}')").TrimEnd('\n');
+        string answer = "";
+        try
+        {
+            answer = console.Ask($"Eyes.{question}('{path}')").TrimEnd('\n');
+        }
+        catch (IOException error)
+        {
+            Check(false, $"The game's console broke off: {error.Message}");
+        }
+
         Check(!answer.StartsWith("error: ", StringComparison.Ordinal), answer);
         return answer;
     }
