@@ -87,8 +87,10 @@ public sealed partial class NoisyScriptTests : IDisposable
         client.LimitMemory(MemoryBound);
         client.WaitForLine("warned 700 times", TimeSpan.FromSeconds(60));
         long peak = client.PeakMemory;
-
         Assert.False(client.MemoryExceeded, $"The client grew past {MemoryBound >> 20} MiB.");
+
+        // The files are read once the client has closed them.
+        Assert.Equal(0, client.Quit());
         long size = CheckLogs(data.Path);
         string newest = NewestRun(data.Path)[^1].FullName;
         Assert.EndsWith("[Warning][[LUA]] warned 700 times", File.ReadLines(newest).Last());
