@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using Vantor.Lua;
@@ -121,13 +122,17 @@ public static class CChatMsgStorage
         {
         }
 
-        // A length broken in the middle points past the end, where the file must not grow to meet it and swallow the records
-        // between: it is made to point nowhere. Where it shares its bytes with the record after it, it stays as it is.
-        foreach (var (at, goesOnAt) in records.Breaks)
+        // A broken length is given the length of what lies up to the records after it, where that reads as the damaged record's
+        // text, so that it is kept. Otherwise it is made to point nowhere, since one pointing past the end would come to fit as the
+        // file grows and swallow the records between. Where it shares its bytes with the record after it, it stays as it is.
+        Span<byte> length = stackalloc byte[sizeof(int)];
+        foreach (var (at, goesOnAt, mended) in records.Breaks)
         {
             long lengthAt = at + ChatRecordHeader.LengthOffset;
-            if (lengthAt + sizeof(int) <= goesOnAt)
-                RandomAccess.Write(file.SafeFileHandle, (byte[])[0xFF, 0xFF, 0xFF, 0xFF], lengthAt);
+            if (lengthAt + sizeof(int) > goesOnAt)
+                continue;
+            BinaryPrimitives.WriteInt32LittleEndian(length, mended);
+            RandomAccess.Write(file.SafeFileHandle, length, lengthAt);
         }
 
         return records.End;
