@@ -71,7 +71,8 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     /// <summary>
-    /// Whichever bit of the length of whichever record but the last is flipped (the last would pass for a torn one), wherever the
+    /// Whichever bit of the length of whichever record but the last two is flipped (near the end, a record cut short by its length
+    /// may pass for one followed by a torn one, which costs one more line and keeps the damaged one garbled), wherever the
     /// last record is torn, and both together when a few records lie between them, reading and appending lose the torn record
     /// only, and the broken length is mended.
     /// </summary>
@@ -88,7 +89,7 @@ public sealed class ChatStorageTests : IDisposable
             HashSet<int> lost = [];
             if (damage is 0 or 2)
             {
-                int broken = (int)((uint)pick % (texts.Length - (damage == 2 ? 4 : 1)));
+                int broken = (int)((uint)pick % (texts.Length - (damage == 2 ? 4 : 2)));
                 bytes[starts[broken] + 16 + (bit / 8)] ^= (byte)(1 << (bit % 8));
             }
 

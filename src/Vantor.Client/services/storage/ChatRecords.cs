@@ -129,8 +129,8 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     private ChatRecordChains? chains;
     private List<ChatRecordBreak>? breaks;
 
-    /// <summary>Where no chain of records starts from, on: found when a search came to nothing.</summary>
-    private long barrenFrom = long.MaxValue;
+    /// <summary>The last search for where the records go on: from where, and what it found.</summary>
+    private (long From, long? GoesOnAt) searched = (long.MaxValue, null);
 
     /// <summary>Damage already found ahead that the walk is to step over when it gets there.</summary>
     private (long At, long GoesOnAt)? skip;
@@ -172,7 +172,7 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     /// <summary>Queues the next record or two from <see cref="End"/>, stepping over damage; false at the end of the history.</summary>
     private bool Find()
     {
-        for (long at = End; ; )
+        for (long at = End; ;)
         {
             if (skip is { } damage && damage.At == at)
                 (at, skip) = (damage.GoesOnAt, null);
@@ -237,12 +237,13 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     private long? FindWhereTheRecordsGoOn(long at)
     {
         long from = at + 1;
-        if (size - at <= ChatRecordHeader.Size || from >= barrenFrom)
+        if (size - at <= ChatRecordHeader.Size)
             return null;
-        long? goesOn = (chains ??= new(file, size)).WhereTheRecordsGoOn(from);
-        if (goesOn is null)
-            barrenFrom = from;
-        return goesOn;
+
+        // A search from further on would find the same, as the chain found still lies ahead.
+        if (!(searched.From <= from && !(searched.GoesOnAt < from)))
+            searched = (from, (chains ??= new(file, size)).WhereTheRecordsGoOn(from));
+        return searched.GoesOnAt;
     }
 
     private void Break(long at, long goesOnAt, int mendedLength) => (breaks ??= []).Add(new(at, goesOnAt, mendedLength));
