@@ -124,7 +124,6 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
 {
     private readonly long size = RandomAccess.GetLength(file);
     private readonly FileWindow records = new(file);
-    private readonly FileWindow ahead = new(file);
     private readonly Queue<(long At, ChatRecordHeader Header)> found = new(2);
     private ChatRecordChains? chains;
     private List<ChatRecordBreak>? breaks;
@@ -165,7 +164,6 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     public void Dispose()
     {
         records.Dispose();
-        ahead.Dispose();
         chains?.Dispose();
     }
 
@@ -177,8 +175,10 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
             if (skip is { } damage && damage.At == at)
                 (at, skip) = (damage.GoesOnAt, null);
 
+            // Judging what follows this record must not take its text out of the buffer.
+            records.KeepFrom = at;
             var (sound, header, next) = Judge(at);
-            if (sound && (next == size || ChatRecordShape.EndsThere(ahead, size, next) || Judge(next).Sound))
+            if (sound && (next == size || Judge(next).Sound || ChatRecordShape.EndsThere(records, size, next)))
             {
                 found.Enqueue((at, header));
                 return true;
@@ -188,7 +188,7 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
                 return false;
 
             long? goesOn = FindWhereTheRecordsGoOn(at);
-            if (goesOn is { } resumed && ChatRecordShape.AsDamaged(ahead, size, at, resumed) is { } mended)
+            if (goesOn is { } resumed && ChatRecordShape.AsDamaged(records, size, at, resumed) is { } mended)
             {
                 Break(at, resumed, mended.TextLength);
                 found.Enqueue((at, mended));
@@ -201,7 +201,7 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
                 found.Enqueue((at, header));
                 if (goesOn is { } after && next < after)
                 {
-                    if (ChatRecordShape.AsDamaged(ahead, size, next, after) is { } second)
+                    if (ChatRecordShape.AsDamaged(records, size, next, after) is { } second)
                     {
                         Break(next, after, second.TextLength);
                         found.Enqueue((next, second));
@@ -227,7 +227,7 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     {
         if (judged.At != at)
         {
-            bool sound = ChatRecordShape.IsSound(ahead, size, at, out var header, out long next);
+            bool sound = ChatRecordShape.IsSound(records, size, at, out var header, out long next);
             judged = (at, sound, header, next);
         }
 
@@ -262,6 +262,9 @@ internal sealed class FileWindow(SafeFileHandle file) : IDisposable
     private long bufferOffset;
     private int buffered;
 
+    /// <summary>Where the bytes start that a move must keep in the buffer, for they are still in use; none by default.</summary>
+    public long KeepFrom { get; set; } = long.MaxValue;
+
     /// <summary>Bytes that the caller has checked lie within the file.</summary>
     public ReadOnlySpan<byte> Bytes(long offset, int count)
     {
@@ -278,17 +281,19 @@ internal sealed class FileWindow(SafeFileHandle file) : IDisposable
 
     private void Fill(long offset, int count)
     {
-        if (count > buffer.Length)
+        long start = Math.Min(offset, KeepFrom);
+        long needed = offset + count - start;
+        if (needed > buffer.Length)
         {
             ArrayPool<byte>.Shared.Return(buffer);
-            buffer = ArrayPool<byte>.Shared.Rent(count);
+            buffer = ArrayPool<byte>.Shared.Rent(checked((int)needed));
         }
 
-        int wanted = (int)Math.Min(buffer.Length, size - offset);
-        (bufferOffset, buffered) = (offset, 0);
+        int wanted = (int)Math.Min(buffer.Length, size - start);
+        (bufferOffset, buffered) = (start, 0);
         while (buffered < wanted)
         {
-            int read = RandomAccess.Read(file, buffer.AsSpan(buffered, wanted - buffered), offset + buffered);
+            int read = RandomAccess.Read(file, buffer.AsSpan(buffered, wanted - buffered), start + buffered);
             if (read == 0)
                 throw new EndOfStreamException("The chat file became shorter while it was read.");
             buffered += read;
