@@ -80,12 +80,16 @@ internal static class ChatRecordShape
         if (size - offset < ChatRecordHeader.Size)
             return false;
         header = ChatRecordHeader.ReadFrom(window.Bytes(offset, ChatRecordHeader.Size));
-        return header != default;
+        return (header.Time | (uint)header.Sender | (uint)header.Receiver | (uint)header.TextLength) != 0;
     }
 
     /// <param name="torn">Whether the text may stop in the middle of a character, as a torn record's does.</param>
     private static bool IsText(FileWindow window, long offset, long count, bool torn = false, bool withoutZeros = false)
     {
+        // Most texts are short lines, checked at once.
+        if (count <= Piece && !torn && !withoutZeros)
+            return Utf8.IsValid(window.Bytes(offset, (int)count));
+
         while (count > 0)
         {
             int piece = (int)Math.Min(count, Piece);
