@@ -156,7 +156,7 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
-    public void TrimmingKeepsTheNewestRecordsAndAppendingGoesOnAfterThem()
+    public void TrimmingKeepsTheNewestRecordsWithinTheirCountAndBytesAndAppendingGoesOnAfterThem()
     {
         CChatMsgStorage.CreateFolder(7);
         Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 3));
@@ -171,6 +171,14 @@ public sealed class ChatStorageTests : IDisposable
 
         Assert.Equal(["ccc", "你好", "on"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
         Assert.Equal(23 + 26 + 22, new FileInfo(PartnerFile).Length);
+
+        // Bytes bound the newest records as well, and a record larger than the bound goes whole.
+        Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 10, 23 + 26 + 22));
+        Assert.Equal(1, CChatMsgStorage.TrimFile(Partner, 10, 26 + 22));
+        Assert.Equal(["你好", "on"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(3, Partner, 7, new string('x', 100)));
+        Assert.Equal(3, CChatMsgStorage.TrimFile(Partner, 10, 100));
+        Assert.Empty(CChatMsgStorage.ReadFile(Partner));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PartnerFile)!, "*" + AtomicFile.PartialExtension));
     }
 

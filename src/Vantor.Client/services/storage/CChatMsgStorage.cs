@@ -66,19 +66,21 @@ public static class CChatMsgStorage
     }
 
     /// <summary>
-    /// Keeps only a partner's newest <paramref name="count"/> records, for a history that is to stay as long as a player would
-    /// scroll back. The rest is copied a record at a time, so that trimming costs no more memory than a short history does.
+    /// Keeps only a partner's newest records, at most <paramref name="count"/> of them and at most <paramref name="bytes"/> in all,
+    /// for a history that is to stay as long as a player would scroll back. The rest is copied a record at a time, so that trimming
+    /// costs no more memory than a short history does.
     /// </summary>
     /// <returns>How many records were dropped.</returns>
-    public static int TrimFile(int userID, int count)
+    public static int TrimFile(int userID, int count, long bytes = long.MaxValue)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
         string path = PathFor(userID);
         if (!File.Exists(path))
             return 0;
 
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        int dropped = CountWholeRecords(file) - count;
+        int dropped = OldestBeyond(file, count, bytes);
         if (dropped <= 0)
             return 0;
 
@@ -138,13 +140,25 @@ public static class CChatMsgStorage
         return records.End;
     }
 
-    private static int CountWholeRecords(FileStream file)
+    /// <summary>How many of the oldest records must go for the rest to be at most that many, of at most those bytes in all.</summary>
+    private static int OldestBeyond(FileStream file, int count, long bytes)
     {
         using var records = new ChatRecordReader(file.SafeFileHandle);
-        int count = 0;
-        while (records.Next(withText: false, out _, out _))
-            count++;
-        return count;
+        Queue<int> newest = new(Math.Min(count, 1024));
+        (long kept, int dropped) = (0, 0);
+        while (records.Next(withText: false, out var header, out _))
+        {
+            int size = ChatRecordHeader.Size + header.TextLength;
+            kept += size;
+            newest.Enqueue(size);
+            while (newest.Count > count || kept > bytes)
+            {
+                kept -= newest.Dequeue();
+                dropped++;
+            }
+        }
+
+        return dropped;
     }
 
     private static void CopyRecordsAfter(FileStream file, int skipped, Stream kept)
