@@ -122,9 +122,18 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
             long before = player.PeakMemory;
             player.LimitMemory(before + FloodBound);
 
-            for (int i = 0; i < Lines; i++)
-                peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = huge[..100_000], Text = $"{i} {huge}", Time = i } });
-            peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = "Bo", Text = NewestLine, Time = Lines } });
+            try
+            {
+                for (int i = 0; i < Lines; i++)
+                    peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = huge[..100_000], Text = $"{i} {huge}", Time = i } });
+                peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = "Bo", Text = NewestLine, Time = Lines } });
+            }
+            catch (IOException) when (player.MemoryExceeded)
+            {
+                // Told below.
+            }
+
+            Assert.False(player.MemoryExceeded, "The player grew past its bound and was ended.");
             AwaitAnswer(player, "return Watch.heard", $"{Lines + 1}");
 
             // Two beats after the flood, answered, show that the player went on keeping the connection alive.
