@@ -88,7 +88,10 @@ internal static class ChatRecordShape
     {
         // Most texts are short lines, checked at once.
         if (count <= Piece && !torn && !withoutZeros)
-            return Utf8.IsValid(window.Bytes(offset, (int)count));
+        {
+            var text = window.Bytes(offset, (int)count);
+            return !text.ContainsAnyInRange((byte)0x80, (byte)0xFF) || Utf8.IsValid(text);
+        }
 
         while (count > 0)
         {
@@ -128,7 +131,9 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
 {
     private readonly long size = RandomAccess.GetLength(file);
     private readonly FileWindow records = new(file);
-    private readonly Queue<(long At, ChatRecordHeader Header)> found = new(2);
+
+    /// <summary>A second record found with the one that <see cref="Find"/> answered, after damage between them.</summary>
+    private (long At, ChatRecordHeader Header)? following;
     private ChatRecordChains? chains;
     private List<ChatRecordBreak>? breaks;
 
@@ -138,8 +143,10 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     /// <summary>Damage already found ahead that the walk is to step over when it gets there.</summary>
     private (long At, long GoesOnAt)? skip;
 
-    /// <summary>The last record judged, as the one after another: it is judged again as the next one.</summary>
-    private (long At, bool Sound, ChatRecordHeader Header, long Next) judged = (-1, false, default, 0);
+    // The last record judged, as the one after another: it is judged again as the next one.
+    private long judgedAt = -1, judgedNext;
+    private bool judgedSound;
+    private ChatRecordHeader judgedHeader;
 
     /// <summary>Where the records read so far end: whatever lies before it that is readable has been read.</summary>
     public long End { get; private set; }
@@ -153,11 +160,12 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
     public bool Next(bool withText, out ChatRecordHeader header, out ReadOnlySpan<byte> text)
     {
         text = default;
-        header = default;
-        if (found.Count == 0 && !Find())
+        long at;
+        if (following is { } second)
+            ((at, header), following) = (second, null);
+        else if (!Find(out at, out header))
             return false;
 
-        (long at, header) = found.Dequeue();
         long textStart = at + ChatRecordHeader.Size;
         if (withText)
             text = records.Bytes(textStart, header.TextLength);
@@ -171,8 +179,8 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
         chains?.Dispose();
     }
 
-    /// <summary>Queues the next record or two from <see cref="End"/>, stepping over damage; false at the end of the history.</summary>
-    private bool Find()
+    /// <summary>Finds the next record from <see cref="End"/>, stepping over damage, and maybe the one after it; false at the end.</summary>
+    private bool Find(out long found, out ChatRecordHeader header)
     {
         for (long at = End; ;)
         {
@@ -180,13 +188,10 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
                 (at, skip) = (damage.GoesOnAt, null);
 
             // Judging what follows this record must not take its text out of the buffer.
-            records.KeepFrom = at;
-            var (sound, header, next) = Judge(at);
-            if (sound && (next == size || Judge(next).Sound || ChatRecordShape.EndsThere(records, size, next)))
-            {
-                found.Enqueue((at, header));
+            records.KeepFrom = found = at;
+            bool sound = Judge(at, out header, out long next);
+            if (sound && (next == size || Judge(next, out _, out _) || ChatRecordShape.EndsThere(records, size, next)))
                 return true;
-            }
 
             if (at >= size)
                 return false;
@@ -195,20 +200,19 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
             if (goesOn is { } resumed && ChatRecordShape.AsDamaged(records, size, at, resumed) is { } mended)
             {
                 Break(at, resumed, mended.TextLength);
-                found.Enqueue((at, mended));
+                header = mended;
                 return true;
             }
 
             // Sound itself, before damage or a torn tail: the damage starts after it.
             if (sound && next <= (goesOn ?? size))
             {
-                found.Enqueue((at, header));
                 if (goesOn is { } after && next < after)
                 {
                     if (ChatRecordShape.AsDamaged(records, size, next, after) is { } second)
                     {
                         Break(next, after, second.TextLength);
-                        found.Enqueue((next, second));
+                        following = (next, second);
                     }
                     else
                     {
@@ -227,15 +231,17 @@ internal sealed class ChatRecordReader(SafeFileHandle file) : IDisposable
         }
     }
 
-    private (bool Sound, ChatRecordHeader Header, long Next) Judge(long at)
+    /// <summary>Whether the record at the offset is sound, and where the next would start.</summary>
+    private bool Judge(long at, out ChatRecordHeader header, out long next)
     {
-        if (judged.At != at)
+        if (judgedAt != at)
         {
-            bool sound = ChatRecordShape.IsSound(records, size, at, out var header, out long next);
-            judged = (at, sound, header, next);
+            judgedSound = ChatRecordShape.IsSound(records, size, at, out judgedHeader, out judgedNext);
+            judgedAt = at;
         }
 
-        return (judged.Sound, judged.Header, judged.Next);
+        (header, next) = (judgedHeader, judgedNext);
+        return judgedSound;
     }
 
     private long? FindWhereTheRecordsGoOn(long at)
