@@ -48,48 +48,49 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedLengthInTheMiddleCostsOnlyItsOwnRecord()
+    public void ADamagedLengthInTheMiddleIsMendedAndCostsNoRecord()
     {
         CChatMsgStorage.CreateFolder(7);
         string[] texts = [.. Enumerable.Range(0, 1000).Select(i => $"line {i}")];
         foreach (string text in texts)
             CChatMsgStorage.WriteFile(Partner, new CChatMsg(1, 7, Partner, text));
-        byte[] bytes = File.ReadAllBytes(PartnerFile);
-        int brokenLength = RecordStarts(bytes)[10] + 16;
-        bytes[brokenLength + 3] ^= 0x40;
+        byte[] whole = File.ReadAllBytes(PartnerFile);
+        byte[] bytes = [.. whole];
+        bytes[RecordStarts(bytes)[10] + 19] ^= 0x40;
+        CChatMsgStorage.DeleteFile(PartnerFile);
         File.WriteAllBytes(PartnerFile, bytes);
-        string[] survivors = [.. texts[..10], .. texts[11..]];
 
-        Assert.Equal(survivors, Texts());
+        Assert.Equal(texts, Texts());
         CChatMsgStorage.WriteFile(Partner, new CChatMsg(2, 7, Partner, "on"));
         CChatMsgStorage.WriteFile(Partner, new CChatMsg(3, 7, Partner, "and on"));
 
-        Assert.Equal([.. survivors, "on", "and on"], Texts());
+        Assert.Equal([.. texts, "on", "and on"], Texts());
         byte[] after = File.ReadAllBytes(PartnerFile);
-        Assert.Equal(bytes.Length + 22 + 26, after.Length);
-        Assert.Equal([.. bytes[..brokenLength], .. bytes[(brokenLength + 4)..]], [.. after[..brokenLength], .. after[(brokenLength + 4)..bytes.Length]]);
+        Assert.Equal(whole.Length + 22 + 26, after.Length);
+        Assert.Equal(whole, after[..whole.Length]);
     }
 
     /// <summary>
-    /// Whichever record's length is broken past the end of the file, wherever the last record is torn, and both together when
-    /// a few records lie between them, reading and appending lose those records only.
+    /// Whichever bit of the length of whichever record but the last two is flipped (near the end, a record cut short by its length
+    /// may pass for one followed by a torn one, which costs one more line and keeps the damaged one garbled), wherever the
+    /// last record is torn, and both together when a few records lie between them, reading and appending lose the torn record
+    /// only, and the broken length is mended.
     /// </summary>
     [Fact]
-    public void AnyBrokenLengthOrTornTailCostsOnlyItsRecord()
+    public void AnyBrokenLengthIsMendedAndATornTailCostsOnlyItsRecord()
     {
         var history = Gen.String[Gen.Char['a', 'z'], 0, 40].Select(Gen.Char['\u4e00', '\u4fff'].Array[0, 3], (latin, han) => latin + new string(han))
             .Array[5, 30];
-        Gen.Select(history, Gen.Int, Gen.Byte[1, 255], Gen.Int[0, 2]).Sample(threads: 1, iter: 300, assert: sample =>
+        Gen.Select(history, Gen.Int, Gen.Int[0, 31], Gen.Int[0, 2]).Sample(threads: 1, iter: 300, assert: sample =>
         {
-            var (texts, pick, mask, damage) = sample;
+            var (texts, pick, bit, damage) = sample;
             byte[] bytes = [.. texts.SelectMany(text => Record(text))];
             int[] starts = RecordStarts(bytes);
             HashSet<int> lost = [];
             if (damage is 0 or 2)
             {
-                int broken = (int)((uint)pick % (damage == 2 ? texts.Length - 4 : texts.Length));
-                bytes[starts[broken] + 19] ^= mask;
-                lost.Add(broken);
+                int broken = (int)((uint)pick % (texts.Length - (damage == 2 ? 4 : 2)));
+                bytes[starts[broken] + 16 + (bit / 8)] ^= (byte)(1 << (bit % 8));
             }
 
             if (damage is 1 or 2)
@@ -155,7 +156,7 @@ public sealed class ChatStorageTests : IDisposable
     }
 
     [Fact]
-    public void TrimmingKeepsTheNewestRecordsAndAppendingGoesOnAfterThem()
+    public void TrimmingKeepsTheNewestRecordsWithinTheirCountAndBytesAndAppendingGoesOnAfterThem()
     {
         CChatMsgStorage.CreateFolder(7);
         Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 3));
@@ -170,6 +171,14 @@ public sealed class ChatStorageTests : IDisposable
 
         Assert.Equal(["ccc", "你好", "on"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
         Assert.Equal(23 + 26 + 22, new FileInfo(PartnerFile).Length);
+
+        // Bytes bound the newest records as well, and a record larger than the bound goes whole.
+        Assert.Equal(0, CChatMsgStorage.TrimFile(Partner, 10, 23 + 26 + 22));
+        Assert.Equal(1, CChatMsgStorage.TrimFile(Partner, 10, 26 + 22));
+        Assert.Equal(["你好", "on"], CChatMsgStorage.ReadFile(Partner).Select(message => message.content));
+        CChatMsgStorage.WriteFile(Partner, new CChatMsg(3, Partner, 7, new string('x', 100)));
+        Assert.Equal(3, CChatMsgStorage.TrimFile(Partner, 10, 100));
+        Assert.Empty(CChatMsgStorage.ReadFile(Partner));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PartnerFile)!, "*" + AtomicFile.PartialExtension));
     }
 

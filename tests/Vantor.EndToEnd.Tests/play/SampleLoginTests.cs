@@ -13,6 +13,9 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
 {
     private const string Name = "Ada";
     private const long MemoryBound = 100L << 20;
+
+    /// <summary>Each line of the flood passes whole through the network layer and the decoder, as every frame does, before it is cut.</summary>
+    private const long FloodBound = 400L << 20;
     private const long HistoryBytes = 600L << 20;
     private const int KeptLines = 1000;
     private const string NewestLine = "the newest line";
@@ -54,6 +57,121 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
         Assert.False(player.MemoryExceeded);
         Assert.True(grown < MemoryBound, $"{grown >> 20} MiB more than at the title.");
         Assert.Equal(((KeptLines - 1) * old.Length) + Record(IdOf(Name), Name, NewestLine).Length, new FileInfo(history).Length);
+    }
+
+    /// <summary>Records of 2 MB, as an earlier version kept lines that a server sent whole: reading them stays within the same bound.</summary>
+    [Fact]
+    public void AChatHistoryOfHugeLinesIsCutToItsNewestBytesWithinTheMemoryBound()
+    {
+        string history = data[$"{IdOf(Name)}/msg_0"];
+        byte[] huge = Record(5, "Bo", new string('z', 2_000_000));
+        byte[] newest = Record(IdOf(Name), Name, NewestLine);
+        Directory.CreateDirectory(Path.GetDirectoryName(history)!);
+        using (var file = File.Create(history))
+        {
+            for (int i = 0; i < 300; i++)
+                file.Write(huge);
+            file.Write(newest);
+        }
+
+        using var player = Launch(servers.EntryRoot);
+        player.Reaches("Title");
+        long before = player.PeakMemory;
+        player.LimitMemory(before + MemoryBound);
+        LogsIn(player);
+        player.Clicks("ChatTab");
+        player.Reaches("Lobby/Chat");
+        player.Reads("OwnChatLine(Clone)/Bubble/Text", NewestLine);
+
+        long grown = player.PeakMemory - before;
+        output.WriteLine($"300 lines of 2 MB: memory grew by {grown >> 20} MiB (bound {MemoryBound >> 20} MiB)");
+        Assert.False(player.MemoryExceeded);
+        Assert.True(grown < MemoryBound, $"{grown >> 20} MiB more than at the title.");
+        Assert.Equal(newest.Length, new FileInfo(history).Length);
+    }
+
+    /// <summary>A game server that says the longest lines that its frames hold: the player hears them cut, as typed ones are, and stays online.</summary>
+    [Fact]
+    public void HugeLinesFromTheGameServerAreHeardAndKeptCutAndThePlayerStaysOnlineWithinTheMemoryBound()
+    {
+        const int Lines = 20;
+        using var gameServer = new LoopbackListener();
+        string line = servers.VersionLineWith($"127.0.0.1:{gameServer.Port}");
+        front.Interfere = call => call.Path == "/version.csv" ? (HttpReply)line : null;
+        string huge = new('y', 4_000_000);
+
+        long grown;
+        using (var player = Launch($"{front.Http.Url}/"))
+        {
+            player.Reaches("Title");
+            player.Types("Form/Name", Name);
+            player.Clicks("Form/Start");
+            using var peer = new FakeGameServer(gameServer);
+            player.Reaches("Lobby");
+            player.Clicks("ChatTab");
+            player.Reaches("Lobby/Chat");
+            Assert.Equal("ok", player.Asks("""
+                local GameClient = require("net.GameClient")
+                Watch = { drops = 0, heard = 0, longest = 0 }
+                GameClient.on("state", function(state) if state == "waiting" then Watch.drops = Watch.drops + 1 end end)
+                GameClient.on("chat", function(line)
+                    Watch.heard, Watch.longest = Watch.heard + 1, math.max(Watch.longest, #line.text, #line.sender_name)
+                end)
+                return "ok"
+                """));
+            long before = player.PeakMemory;
+            player.LimitMemory(before + FloodBound);
+
+            try
+            {
+                for (int i = 0; i < Lines; i++)
+                    peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = huge[..100_000], Text = $"{i} {huge}", Time = i } });
+                peer.Send(new Notice { Chat = new() { SenderId = 5, SenderName = "Bo", Text = NewestLine, Time = Lines } });
+            }
+            catch (IOException) when (player.MemoryExceeded)
+            {
+                // Told below.
+            }
+
+            Assert.False(player.MemoryExceeded, "The player grew past its bound and was ended.");
+            AwaitAnswer(player, "return Watch.heard", $"{Lines + 1}");
+
+            // Two beats after the flood, answered, show that the player went on keeping the connection alive.
+            int beats = peer.Heartbeats;
+            peer.AwaitHeartbeats(beats + 2);
+            string[] watched = player.Asks("""return ("%d %d %d %s"):format(Watch.drops, Watch.heard, Watch.longest, require("net.GameClient").state)""").Split(' ');
+            grown = player.PeakMemory - before;
+            output.WriteLine($"{Lines} lines of {huge.Length:N0} characters: heard {watched[1]}, the longest {watched[2]} bytes; the player went offline "
+                + $"{watched[0]} times; memory grew by {grown >> 20} MiB (bound {FloodBound >> 20} MiB)");
+            Assert.False(player.MemoryExceeded);
+            Assert.Equal(["0", $"{Lines + 1}", "200", "online"], [watched[0], watched[1], watched[2], watched[3]]);
+        }
+
+        Assert.True(grown < FloodBound, $"{grown >> 20} MiB more than before the flood.");
+        Assert.InRange(new FileInfo(data[$"{IdOf(Name)}/msg_0"]).Length, 1, (Lines + 1) * 300);
+
+        // The next sign-in reads what was kept.
+        using (var player = Launch($"{front.Http.Url}/"))
+        {
+            player.Reaches("Title");
+            long before = player.PeakMemory;
+            player.LimitMemory(before + MemoryBound);
+            player.Reads("Form/Name", Name);
+            player.Clicks("Form/Start");
+            using var peer = new FakeGameServer(gameServer);
+            player.Reaches("Lobby");
+            player.Clicks("ChatTab");
+            player.Reaches("Lobby/Chat");
+            Assert.Equal($"{Lines + 1} 200 {NewestLine}", player.Asks("""
+                local lines, longest = require("game.ChatLog").latest(100), 0
+                for _, line in ipairs(lines) do longest = math.max(longest, #line.text, #line.sender_name) end
+                return ("%d %d %s"):format(#lines, longest, lines[#lines].text)
+                """));
+            grown = player.PeakMemory - before;
+            output.WriteLine($"The next sign-in: memory grew by {grown >> 20} MiB (bound {MemoryBound >> 20} MiB)");
+            Assert.False(player.MemoryExceeded);
+            Assert.True(grown < MemoryBound, $"{grown >> 20} MiB more than at the title.");
+        }
     }
 
     [Theory]
@@ -221,6 +339,13 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
 
     private static byte[] Frame(Notice notice) => LoopbackListener.Frame(notice.ToByteArray());
 
+    private static void AwaitAnswer(Player player, string code, string expected)
+    {
+        var waited = Stopwatch.StartNew();
+        for (string answer; (answer = player.Asks(code)) != expected; Thread.Sleep(100))
+            Assert.True(waited.Elapsed < ChildProcess.Patience, $"{code} answers {answer}, not {expected}.");
+    }
+
     private static void LogsIn(Player player)
     {
         player.Types("Form/Name", Name);
@@ -229,4 +354,65 @@ public sealed class SampleLoginTests(SampleServers servers, ITestOutputHelper ou
     }
 
     private Player Launch(string entryRoot) => new(display, servers.Package, data.Path, $"entryRoot={entryRoot}");
+
+    /// <summary>The far end of one connection to a game server: it signs the player in and answers heartbeats.</summary>
+    private sealed class FakeGameServer : IDisposable
+    {
+        private readonly Stream peer;
+        private readonly Thread answering;
+        private int heartbeats;
+
+        public FakeGameServer(LoopbackListener listener)
+        {
+            peer = listener.Accept();
+            var signIn = Request.Parser.ParseFrom(LoopbackListener.ReadFrame(peer));
+            Send(new Notice { Profile = new() { Id = IdOf(signIn.SignIn.Account), Name = Name, Level = 1, Coins = 100 } });
+            answering = new Thread(Answer) { IsBackground = true };
+            answering.Start();
+        }
+
+        public int Heartbeats => Volatile.Read(ref heartbeats);
+
+        public void Send(Notice notice)
+        {
+            byte[] frame = Frame(notice);
+            lock (peer)
+                peer.Write(frame);
+        }
+
+        public void AwaitHeartbeats(int count)
+        {
+            var waited = Stopwatch.StartNew();
+            while (Heartbeats < count)
+            {
+                Assert.True(waited.Elapsed < ChildProcess.Patience, $"Only {Heartbeats} heartbeats came.");
+                Thread.Sleep(100);
+            }
+        }
+
+        public void Dispose()
+        {
+            peer.Dispose();
+            answering.Join();
+        }
+
+        private void Answer()
+        {
+            try
+            {
+                while (LoopbackListener.ReadFrame(peer) is { } frame)
+                {
+                    var request = Request.Parser.ParseFrom(frame);
+                    if (request.KindCase != Request.KindOneofCase.Heartbeat)
+                        continue;
+                    Send(new Notice { Heartbeat = new() { Sequence = request.Heartbeat.Sequence } });
+                    Interlocked.Increment(ref heartbeats);
+                }
+            }
+            catch (Exception error) when (error is IOException or ObjectDisposedException)
+            {
+                // The player went.
+            }
+        }
+    }
 }

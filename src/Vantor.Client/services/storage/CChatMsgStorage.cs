@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
 using Vantor.Lua;
@@ -65,19 +66,21 @@ public static class CChatMsgStorage
     }
 
     /// <summary>
-    /// Keeps only a partner's newest <paramref name="count"/> records, for a history that is to stay as long as a player would
-    /// scroll back. The rest is copied a record at a time, so that trimming costs no more memory than a short history does.
+    /// Keeps only a partner's newest records, at most <paramref name="count"/> of them and at most <paramref name="bytes"/> in all,
+    /// for a history that is to stay as long as a player would scroll back. The rest is copied a record at a time, so that trimming
+    /// costs no more memory than a short history does.
     /// </summary>
     /// <returns>How many records were dropped.</returns>
-    public static int TrimFile(int userID, int count)
+    public static int TrimFile(int userID, int count, long bytes = long.MaxValue)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
+        ArgumentOutOfRangeException.ThrowIfNegative(bytes);
         string path = PathFor(userID);
         if (!File.Exists(path))
             return 0;
 
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        int dropped = CountWholeRecords(file) - count;
+        int dropped = OldestBeyond(file, count, bytes);
         if (dropped <= 0)
             return 0;
 
@@ -121,25 +124,41 @@ public static class CChatMsgStorage
         {
         }
 
-        // A length broken in the middle points past the end, where the file must not grow to meet it and swallow the records
-        // between: it is made to point nowhere. Where it shares its bytes with the record after it, it stays as it is.
-        foreach (var (at, goesOnAt) in records.Breaks)
+        // A broken length is given the length of what lies up to the records after it, where that reads as the damaged record's
+        // text, so that it is kept. Otherwise it is made to point nowhere, since one pointing past the end would come to fit as the
+        // file grows and swallow the records between. Where it shares its bytes with the record after it, it stays as it is.
+        Span<byte> length = stackalloc byte[sizeof(int)];
+        foreach (var (at, goesOnAt, mended) in records.Breaks)
         {
             long lengthAt = at + ChatRecordHeader.LengthOffset;
-            if (lengthAt + sizeof(int) <= goesOnAt)
-                RandomAccess.Write(file.SafeFileHandle, (byte[])[0xFF, 0xFF, 0xFF, 0xFF], lengthAt);
+            if (lengthAt + sizeof(int) > goesOnAt)
+                continue;
+            BinaryPrimitives.WriteInt32LittleEndian(length, mended);
+            RandomAccess.Write(file.SafeFileHandle, length, lengthAt);
         }
 
         return records.End;
     }
 
-    private static int CountWholeRecords(FileStream file)
+    /// <summary>How many of the oldest records must go for the rest to be at most that many, of at most those bytes in all.</summary>
+    private static int OldestBeyond(FileStream file, int count, long bytes)
     {
         using var records = new ChatRecordReader(file.SafeFileHandle);
-        int count = 0;
-        while (records.Next(withText: false, out _, out _))
-            count++;
-        return count;
+        Queue<int> newest = new(Math.Min(count, 1024));
+        (long kept, int dropped) = (0, 0);
+        while (records.Next(withText: false, out var header, out _))
+        {
+            int size = ChatRecordHeader.Size + header.TextLength;
+            kept += size;
+            newest.Enqueue(size);
+            while (newest.Count > count || kept > bytes)
+            {
+                kept -= newest.Dequeue();
+                dropped++;
+            }
+        }
+
+        return dropped;
     }
 
     private static void CopyRecordsAfter(FileStream file, int skipped, Stream kept)

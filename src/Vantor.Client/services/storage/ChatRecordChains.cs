@@ -4,10 +4,9 @@ using Microsoft.Win32.SafeHandles;
 namespace Vantor;
 
 /// <summary>
-/// Finds where a chat file's records go on after a broken length. The records carry no marks of their own, so a broken length is
-/// known only by pointing past the end of the file or below zero, and what follows it is either a last record torn by a crash or
-/// more of the history. More of the history shows itself as a chain of whole records, each starting where the one before ends,
-/// that runs exactly to the end of the file, or (when the last record is torn as well) to that record.
+/// Finds where a chat file's records go on after damage. What follows it is either a last record torn by a crash, junk, or more
+/// of the history. More of the history shows itself as a chain of sound records (<see cref="ChatRecordShape"/>), each starting
+/// where the one before ends, that runs exactly to the end of the file, or (when the last record is torn as well) to that record.
 /// </summary>
 /// <remarks>
 /// Chains from other places may join the history's own, where a length read from the middle of a record happens to land on a
@@ -33,19 +32,7 @@ internal sealed class ChatRecordChains(SafeFileHandle file, long size) : IDispos
     private long longestStops;
 
     private List<long> walked = [];
-
-    /// <summary>Whether a whole record starts at the offset.</summary>
-    public static bool IsWhole(FileWindow window, long size, long offset, out ChatRecordHeader header, out long next)
-    {
-        header = default;
-        next = 0;
-        if (size - offset < ChatRecordHeader.Size)
-            return false;
-
-        header = ChatRecordHeader.ReadFrom(window.Bytes(offset, ChatRecordHeader.Size));
-        next = offset + ChatRecordHeader.Size + header.TextLength;
-        return header.TextLength >= 0 && next <= size;
-    }
+    private (long At, bool Ends) endChecked = (-1, false);
 
     /// <summary>
     /// Where, from <paramref name="from"/> on, the longest chain starts: one that runs to the end of the file, or one of a few
@@ -60,7 +47,7 @@ internal sealed class ChatRecordChains(SafeFileHandle file, long size) : IDispos
         for (long start = from; start <= until; start++)
         {
             var (records, stops, joinedAt) = ChainFrom(start);
-            (int, bool) rank = (records, stops == size);
+            (int, bool) rank = (records, EndsThere(stops));
             if (records < (rank.Item2 ? 1 : FewestRecordsShort) || Comparer<(int, bool)>.Default.Compare(rank, most) < 0)
                 continue;
 
@@ -75,6 +62,14 @@ internal sealed class ChatRecordChains(SafeFileHandle file, long size) : IDispos
 
     public void Dispose() => probe.Dispose();
 
+    /// <summary>Whether the history may end where a chain stops; many chains stop at one place, so the last answer is kept.</summary>
+    private bool EndsThere(long stops)
+    {
+        if (endChecked.At != stops)
+            endChecked = (stops, ChatRecordShape.EndsThere(probe, size, stops, wholeHeader: true));
+        return endChecked.Ends;
+    }
+
     /// <summary>How many records the chain from the offset holds, where it stops, and where it joins the longest so far (or -1).</summary>
     private (int Records, long Stops, int JoinedAt) ChainFrom(long start)
     {
@@ -85,7 +80,7 @@ internal sealed class ChatRecordChains(SafeFileHandle file, long size) : IDispos
             int joinedAt = longest.Count > 0 && at >= longest[0] && at <= longest[^1] ? longest.BinarySearch(at) : -1;
             if (joinedAt >= 0)
                 return (walked.Count + longest.Count - joinedAt, longestStops, joinedAt);
-            if (!IsWhole(probe, size, at, out _, out long next))
+            if (!ChatRecordShape.IsSound(probe, size, at, out _, out long next))
                 return (walked.Count, at, -1);
 
             walked.Add(at);

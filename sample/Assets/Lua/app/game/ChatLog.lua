@@ -5,16 +5,18 @@ local json = require("cjson.safe")
 -- The storage has a file for each partner in a conversation. The lobby counts as one.
 local LOBBY = 0
 
--- What a player would scroll back to. The file holds at most twice as many lines before it is cut back to these.
+-- What a player would scroll back to, in lines and in bytes: a thousand lines of two hundred characters, in any script and with
+-- the marks that keep them apart. The file holds at most twice as much before it is cut back to these.
 local KEPT_LINES = 1000
+local KEPT_BYTES = 1024 * 1024
 
 local ChatLog = {}
 
-local writtenSinceTrim = 0
+local linesSinceTrim, bytesSinceTrim = 0, 0
 
 local function trim()
-    CChatMsgStorage.TrimFile(LOBBY, KEPT_LINES)
-    writtenSinceTrim = 0
+    CChatMsgStorage.TrimFile(LOBBY, KEPT_LINES, KEPT_BYTES)
+    linesSinceTrim, bytesSinceTrim = 0, 0
 end
 
 -- The first chat line may come in the same batch as the profile, so the log opens on the profile itself.
@@ -26,8 +28,8 @@ end)
 GameClient.on("chat", function(line)
     local content = json.encode({ name = line.sender_name, text = line.text })
     CChatMsgStorage.WriteFile(LOBBY, CChatMsg(line.time, line.sender_id, LOBBY, content))
-    writtenSinceTrim = writtenSinceTrim + 1
-    if writtenSinceTrim >= KEPT_LINES then trim() end
+    linesSinceTrim, bytesSinceTrim = linesSinceTrim + 1, bytesSinceTrim + #content
+    if linesSinceTrim >= KEPT_LINES or bytesSinceTrim >= KEPT_BYTES then trim() end
 end)
 
 -- The latest lines, oldest first, in the form in which the server sends them.
@@ -36,7 +38,8 @@ function ChatLog.latest(count)
     for i = math.max(1, #records - count + 1), #records do
         local content = json.decode(records[i].content)
         if type(content) == "table" and type(content.name) == "string" and type(content.text) == "string" then
-            table.insert(lines, { sender_id = records[i].senderID, sender_name = content.name, text = content.text })
+            -- Lines kept before they were cut as they were heard are cut here.
+            table.insert(lines, GameClient.cut({ sender_id = records[i].senderID, sender_name = content.name, text = content.text }))
         end
     end
     return lines

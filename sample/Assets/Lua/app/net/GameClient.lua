@@ -6,12 +6,17 @@
 local Connection = require("net.Connection")
 local Listeners = require("util.Listeners")
 local Protocol = require("net.Protocol")
+local Text = require("util.Text")
 
 local ADDRESS_COLUMN = 3 -- of the version line, counted from 0
 local HEARTBEAT_SECONDS = 5
 local MOST_UNANSWERED_HEARTBEATS = 3
 local RETRY_SECONDS = { 1, 2, 4, 8, 15 }
-local SHOWN_BYTES = 200
+local SHOWN_CHARACTERS = 200
+-- Those of the fields where a line and a name are typed: what is heard is cut the same way, so that a long line from the server
+-- costs no more to show and keep than a typed one.
+local MOST_LINE_CHARACTERS = 200
+local MOST_NAME_CHARACTERS = 16
 
 local GameClient = {
     state = "offline", -- or "connecting", "online" (signed in), "waiting" (to try again)
@@ -27,6 +32,13 @@ local alarmAt, alarm
 -- Answers a function that undoes this.
 function GameClient.on(kind, handler)
     return listeners:add(kind, handler)
+end
+
+-- Cuts a chat line's text and sender's name as those fields cut them; answers the line.
+function GameClient.cut(line)
+    line.text = Text.cut(line.text or "", MOST_LINE_CHARACTERS)
+    line.sender_name = Text.cut(line.sender_name or "", MOST_NAME_CHARACTERS)
+    return line
 end
 
 local function enter(state)
@@ -50,10 +62,9 @@ end
 
 -- The server's text as a log line may hold it: short, and with no control character to start a line of its own.
 local function shown(text)
-    text = text:gsub("%c", "?")
-    if #text <= SHOWN_BYTES then return text end
-    -- Cut before the last character that begins in the bytes kept, which may be cut itself.
-    return text:sub(1, SHOWN_BYTES):gsub("[\192-\255][\128-\191]*$", "") .. "…"
+    local clean = text:gsub("%c", "?")
+    local cut = Text.cut(clean, SHOWN_CHARACTERS)
+    return cut == clean and cut or cut .. "…"
 end
 
 -- The host and port of the version line, or nil and what is wrong with it.
@@ -112,6 +123,8 @@ function listener.received(body)
         enter("online")
     elseif kind == "refusal" and message.reason == "BAD_ACCOUNT" then
         GameClient.stop()
+    elseif kind == "chat" then
+        GameClient.cut(message)
     end
     listeners:publish(kind, message)
 end
