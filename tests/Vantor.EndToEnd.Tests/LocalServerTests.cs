@@ -22,10 +22,7 @@ public sealed class LocalServerTests : IDisposable
         {
             using var display = new VirtualDisplay();
             using var player = new Player(display, package, folder["data"], $"entryRoot=http://127.0.0.1:{port}/");
-            player.Reaches("Title");
-            player.Types("Form/Name", "Ada");
-            player.Clicks("Form/Start");
-            player.Reaches("Lobby");
+            player.SignsIn("Ada");
             player.Reads("Profile/Details", "Level 1  ·  Online");
 
             servers.Dispose();

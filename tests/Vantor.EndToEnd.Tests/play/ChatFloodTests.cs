@@ -25,10 +25,7 @@ public sealed class ChatFloodTests(ITestOutputHelper output) : IDisposable
         using var servers = Serving.OnAnyPorts(folder["out"], out string entryRoot);
         using var display = new VirtualDisplay();
         using var player = new Player(display, Path.Combine(folder["out"], "package.zip"), folder["data"], $"entryRoot={entryRoot}");
-        player.Reaches("Title");
-        player.Types("Form/Name", "Ada");
-        player.Clicks("Form/Start");
-        player.Reaches("Lobby");
+        player.SignsIn("Ada");
         player.Clicks("ChatTab");
         player.Reaches("Lobby/Chat");
         Assert.Equal("ok", player.Asks("""

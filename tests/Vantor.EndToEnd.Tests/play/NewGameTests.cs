@@ -27,8 +27,7 @@ public sealed partial class NewGameTests : IDisposable
         string ownKey = KeyIdIn(packed);
         Assert.NotEqual(sampleKey, ownKey);
 
-        using var servers = new ChildProcess(Executables.Tools, ["serve", output, "--port", "0"]);
-        string entryRoot = servers.WaitForLine("Serving ").Split(' ')[^1];
+        using var servers = Serving.OnAnyPorts(output, out string entryRoot);
         GiveKeysOfItsOwn(Path.Join(game, "settings.json"));
         Assert.Equal(ownKey, KeyIdIn(ChildProcess.Run(Executables.Tools, ["pack", game, output])));
 
@@ -57,15 +56,11 @@ public sealed partial class NewGameTests : IDisposable
     {
         string output = folder["out"];
         Executables.Pack(Repository.Sample, output);
-        using var servers = new ChildProcess(Executables.Tools, ["serve", output, "--port", "0"]);
-        string entryRoot = servers.WaitForLine("Serving ").Split(' ')[^1];
+        using var servers = Serving.OnAnyPorts(output, out string entryRoot);
 
         using var display = new VirtualDisplay();
         using var player = new Player(display, Path.Join(output, "package.zip"), folder["data"], $"entryRoot={entryRoot}");
-        player.Reaches("Title");
-        player.Types("Form/Name", "Ada");
-        player.Clicks("Form/Start");
-        player.Reaches("Lobby");
+        player.SignsIn("Ada");
         player.Clicks("ChatTab");
         player.Reaches("Lobby/Chat");
 

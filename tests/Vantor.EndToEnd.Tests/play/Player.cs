@@ -47,6 +47,15 @@ public sealed partial class Player : IDisposable
         SeesSomethingNew(screen);
     }
 
+    /// <summary>From the title into the lobby, under that name.</summary>
+    public void SignsIn(string name)
+    {
+        Reaches("Title");
+        Types("Form/Name", name);
+        Clicks("Form/Start");
+        Reaches("Lobby");
+    }
+
     public void WaitsFor(string logLine) => game.WaitForLine(logLine);
 
     /// <summary>The game's own process, for what a test watches from outside.</summary>

@@ -26,10 +26,7 @@ public sealed class WaitingPurchaseTests : IDisposable
     public void APurchaseWaitsForTheStoreAndItsCoinsComeWhenTheServersAreBack()
     {
         using var player = new Player(display, package, folder["data"], $"entryRoot=http://127.0.0.1:{port}");
-        player.Reaches("Title");
-        player.Types("Form/Name", "Ada");
-        player.Clicks("Form/Start");
-        player.Reaches("Lobby");
+        player.SignsIn("Ada");
         player.Clicks("ShopTab");
         player.Reaches("Lobby/Shop");
 
