@@ -41,13 +41,13 @@ internal static class ListCompare
 
             // Other files may come without a digest, but code is never run unchecked.
             if (!BundleList.IsRealDigest(record.hash) && record.name.Equals(ScriptBundle, StringComparison.OrdinalIgnoreCase))
-                throw new InvalidDataException($"The server's bundle list gives {record.name} no digest.");
+                throw new InvalidDataException($"The server's bundle list gives {LoggedText.Of(record.name)} no digest.");
 
             if (!seen.Add(position))
             {
                 seen.TryGetValue(position, out int first);
                 if (!comparer.HasSameHash(first, position))
-                    throw new InvalidDataException($"The server's bundle list gives {record.name} two hashes.");
+                    throw new InvalidDataException($"The server's bundle list gives {LoggedText.Of(record.name)} two hashes.");
                 continue;
             }
 

@@ -17,7 +17,7 @@ internal sealed class ListIndex
         foreach (var record in records)
         {
             if (!hashes.TryAdd(Fingerprint(record.name), Fingerprint(record.hash)))
-                throw new ArgumentException($"The bundle list names \"{record.name}\" twice.");
+                throw new ArgumentException($"The bundle list names \"{LoggedText.Of(record.name)}\" twice.");
         }
     }
 
