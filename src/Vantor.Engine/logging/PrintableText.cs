@@ -46,9 +46,6 @@ public static class PrintableText
     /// <summary>Whether valid UTF-8 may hold a hidden character; false means it surely holds none.</summary>
     public static bool MayHide(ReadOnlySpan<byte> utf8) => utf8.ContainsAny(HiddenOrC1Lead);
 
-    /// <summary>Writes the character in UTF-8, or its escape when it is hidden.</summary>
-    public static void Append(Rune rune, IBufferWriter<byte> to) => to.Advance(Write(rune, to.GetSpan(MostBytes)));
-
     /// <summary>Writes the character in UTF-8, or its escape when it is hidden, and answers how many bytes it took.</summary>
     public static int Write(Rune rune, Span<byte> to)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 
 namespace Vantor.Engine.Tests;
@@ -14,10 +13,11 @@ public sealed class PrintableTextTests
     {
         Assert.Equal(shown, PrintableText.Escape(text));
 
-        var written = new ArrayBufferWriter<byte>();
+        var written = new List<byte>();
+        Span<byte> encoded = stackalloc byte[PrintableText.MostBytes];
         foreach (var rune in text.EnumerateRunes())
-            PrintableText.Append(rune, written);
-        Assert.Equal(shown, Encoding.UTF8.GetString(written.WrittenSpan));
+            written.AddRange(encoded[..PrintableText.Write(rune, encoded)]);
+        Assert.Equal(shown, Encoding.UTF8.GetString([.. written]));
         Assert.True(shown == text || PrintableText.MayHide(Encoding.UTF8.GetBytes(text)));
     }
 
