@@ -84,12 +84,9 @@ public sealed class KesUpdaterRefector : IUpdaterRefector
     /// <summary>The name of a file's sidecar.</summary>
     public string GetRealMeta(string name) => Sidecar.PathOf(name);
 
-    public void OverrideLocalBundleInfo(KesByteArray newList) => Attempt(() => WriteLocalList(newList));
-
-    /// <summary>What <see cref="OverrideLocalBundleInfo"/> does, packed as it is written. It is safe on a worker, and logs nothing.</summary>
-    /// <exception cref="IOException">The list cannot be written.</exception>
-    internal static void WriteLocalList(KesByteArray newList) =>
-        AtomicFile.Write(PathOf(PatcherConst.BUNDLELIST), file => RawDeflate.Pack(newList.Bytes, file));
+    /// <summary>Packs the list as it is written, so that it is never held twice. It is safe on a worker.</summary>
+    public void OverrideLocalBundleInfo(KesByteArray newList) =>
+        Attempt(() => AtomicFile.Write(PathOf(PatcherConst.BUNDLELIST), file => RawDeflate.Pack(newList.Bytes, file)));
 
     public void DeleteAllThingsInUpdateFolder() => Attempt(static () =>
     {

@@ -145,13 +145,13 @@ public partial class KesBundleUpdater
         // Tens of megabytes may be packed again, which the screen must not wait for.
         var writing = Workers.Run(() =>
         {
-            KesUpdaterRefector.WriteLocalList(plan.RemoteList);
+            api.OverrideLocalBundleInfo(plan.RemoteList);
             return true;
         });
         while (!writing.IsCompleted)
             yield return null;
-        if (writing.Exception?.GetBaseException() is { } unwritten)
-            EngineLog.Error("Updater", unwritten.ToString());
+        if (writing.Exception?.GetBaseException() is { } unexpected)
+            EngineLog.Error("Updater", unexpected.ToString());
 
         CallProgress(1);
         CallMessage(GetStringByName(count > 0 ? "UPDATE_COMPLETE" : "UPDATE_NOTHING"));
