@@ -129,20 +129,6 @@ internal static partial class SigningKey
     /// <exception cref="IOException">The system refuses for another reason.</exception>
     private static bool PlaceWithoutReplacing(string draft, string file)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            // There a move that may not overwrite is one step of the system's, which fails when the name is taken.
-            try
-            {
-                File.Move(draft, file, overwrite: false);
-                return true;
-            }
-            catch (IOException) when (File.Exists(file))
-            {
-                return false;
-            }
-        }
-
         if (Link(draft, file) == 0)
             return true;
 
