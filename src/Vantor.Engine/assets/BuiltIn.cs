@@ -42,7 +42,8 @@ public static class BuiltIn
     /// <summary>Adds resources, which hold over earlier ones of the same name.</summary>
     public static AssetStore Mount(IEnumerable<string> files, Func<string, byte[]> read) => Current.Mount(files, read);
 
-    private static string NameOf(string path) =>
+    /// <summary>The name that <see cref="Load(string, Type)"/> takes for a file of the archive: its path below <see cref="Folder"/>, without the extension.</summary>
+    public static string NameOf(string path) =>
         Path.ChangeExtension(path.StartsWith(Folder, StringComparison.OrdinalIgnoreCase) ? path[Folder.Length..] : path, null);
 
     private sealed class Finder : IAssetResolver, ISceneSource

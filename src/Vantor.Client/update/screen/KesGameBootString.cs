@@ -61,9 +61,9 @@ public static class KesGameBootString
     public static SettingRule? FirstLanguageRule(IEnumerable<string> builtInFiles)
     {
         string[] languages = [.. builtInFiles
-            .Select(file => file.StartsWith(BuiltIn.Folder, StringComparison.OrdinalIgnoreCase) ? file[BuiltIn.Folder.Length..] : file)
-            .Where(file => Path.GetDirectoryName(file) == Folder)
-            .Select(file => Path.GetFileNameWithoutExtension(file)!)
+            .Select(BuiltIn.NameOf)
+            .Where(name => Path.GetDirectoryName(name) == Folder)
+            .Select(name => Path.GetFileName(name))
             .Order(StringComparer.Ordinal)];
         return languages.Length == 0 ? null : SettingRule.Where(
             text => languages.Contains(text, StringComparer.OrdinalIgnoreCase),
